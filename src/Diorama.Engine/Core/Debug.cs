@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Text;
+
+namespace Diorama.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One written log line.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime TimeUtc);
+
+/// <summary>Receives log lines. Sinks may be called from any thread and must be safe for that.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>
+/// The log facade. Lines go to every registered sink and to the captures open on the calling flow,
+/// so parallel tests each see only their own lines. Callable from any thread.
+/// </summary>
+public static class Debug
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = [];
+    private static readonly AsyncLocal<CaptureSink?> CurrentCapture = new();
+
+    public static void Log(object? message) => Write(LogLevel.Info, message);
+
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
+
+    public static void LogError(object? message) => Write(LogLevel.Error, message);
+
+    public static void LogFormat(string format, params object?[] args) =>
+        Write(LogLevel.Info, string.Format(CultureInfo.InvariantCulture, format, args));
+
+    public static void LogWarningFormat(string format, params object?[] args) =>
+        Write(LogLevel.Warning, string.Format(CultureInfo.InvariantCulture, format, args));
+
+    public static void LogErrorFormat(string format, params object?[] args) =>
+        Write(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, format, args));
+
+    public static void Write(LogLevel level, object? message)
+    {
+        var entry = new LogEntry(level, message?.ToString() ?? "Null", DateTime.UtcNow);
+        foreach (var sink in Volatile.Read(ref sinks))
+        {
+            sink.Write(entry);
+        }
+
+        for (var capture = CurrentCapture.Value; capture != null; capture = capture.Outer)
+        {
+            capture.Write(entry);
+        }
+    }
+
+    /// <summary>Adds a sink for every line of the process.</summary>
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Starts recording the lines written on this async flow (and threads started from it) until disposed.
+    /// </summary>
+    public static CaptureSink Capture()
+    {
+        var capture = new CaptureSink(CurrentCapture.Value, c => CurrentCapture.Value = c.Outer);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+}
+
+/// <summary>Records log lines in memory; see <see cref="Debug.Capture"/>.</summary>
+public sealed class CaptureSink : ILogSink, IDisposable
+{
+    private readonly List<LogEntry> entries = [];
+    private readonly Action<CaptureSink>? onDispose;
+
+    public CaptureSink()
+    {
+    }
+
+    internal CaptureSink(CaptureSink? outer, Action<CaptureSink> onDispose)
+    {
+        Outer = outer;
+        this.onDispose = onDispose;
+    }
+
+    internal CaptureSink? Outer { get; }
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (entries)
+            {
+                return entries.ToArray();
+            }
+        }
+    }
+
+    public IEnumerable<string> Messages(LogLevel level) =>
+        Entries.Where(e => e.Level == level).Select(e => e.Message);
+
+    public bool Contains(LogLevel level, string message) => Messages(level).Contains(message);
+
+    public void Clear()
+    {
+        lock (entries)
+        {
+            entries.Clear();
+        }
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (entries)
+        {
+            entries.Add(entry);
+        }
+    }
+
+    public void Dispose() => onDispose?.Invoke(this);
+}
+
+/// <summary>Writes lines to standard output (information) and standard error (warnings and errors).</summary>
+public sealed class ConsoleSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var line = LogFormatting.Line(entry);
+        if (entry.Level == LogLevel.Info)
+        {
+            Console.Out.WriteLine(line);
+        }
+        else
+        {
+            Console.Error.WriteLine(line);
+        }
+    }
+}
+
+/// <summary>Appends lines to a UTF-8 file, flushing each so a crash loses nothing already logged.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+
+    public FileSink(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        var dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    public string Path { get; }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (writer)
+        {
+            writer.WriteLine(LogFormatting.Line(entry));
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (writer)
+        {
+            writer.Dispose();
+        }
+    }
+}
+
+internal static class LogFormatting
+{
+    public static string Line(in LogEntry entry)
+    {
+        var level = entry.Level switch
+        {
+            LogLevel.Warning => "WARN ",
+            LogLevel.Error => "ERROR",
+            _ => "INFO ",
+        };
+        return $"{entry.TimeUtc.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level} {entry.Message}";
+    }
+}
