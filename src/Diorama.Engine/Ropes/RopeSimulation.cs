@@ -38,7 +38,7 @@ internal sealed class RopeSimulation
     public float RestLength => SegmentLength * Segments;
 
     /// <summary>Length-restoring passes per step; more make a stiffer rope.</summary>
-    public int Iterations { get; set; } = 20;
+    public int Iterations { get; set; } = 40;
 
     /// <summary>Share of the particles' speed lost per step (air drag), 0 to 1.</summary>
     public float Damping { get; set; } = 0.02f;
@@ -89,30 +89,46 @@ internal sealed class RopeSimulation
         Pin(start, end, last);
         for (var pass = 0; pass < Iterations; pass++)
         {
-            for (var i = 0; i < last; i++)
+            // Sweeping alternately from each end spreads a correction along the rope twice as fast.
+            if ((pass & 1) == 0)
             {
-                var wa = (i == 0 && StartPinned) ? 0f : 1f;
-                var wb = (i + 1 == last && EndPinned) ? 0f : 1f;
-                var w = wa + wb;
-                if (w == 0)
+                for (var i = 0; i < last; i++)
                 {
-                    continue;
+                    Relax(i, last);
                 }
-
-                var d = positions[i + 1] - positions[i];
-                var length = d.Length();
-                if (length < 1e-9f)
-                {
-                    continue;
-                }
-
-                var correction = d * ((length - SegmentLength) / (length * w));
-                positions[i] += correction * wa;
-                positions[i + 1] -= correction * wb;
             }
-
-            Pin(start, end, last);
+            else
+            {
+                for (var i = last - 1; i >= 0; i--)
+                {
+                    Relax(i, last);
+                }
+            }
         }
+
+        Pin(start, end, last);
+    }
+
+    private void Relax(int i, int last)
+    {
+        var wa = (i == 0 && StartPinned) ? 0f : 1f;
+        var wb = (i + 1 == last && EndPinned) ? 0f : 1f;
+        var w = wa + wb;
+        if (w == 0)
+        {
+            return;
+        }
+
+        var d = positions[i + 1] - positions[i];
+        var length = d.Length();
+        if (length < 1e-9f)
+        {
+            return;
+        }
+
+        var correction = d * ((length - SegmentLength) / (length * w));
+        positions[i] += correction * wa;
+        positions[i + 1] -= correction * wb;
     }
 
     private void Pin(Vector3 start, Vector3 end, int last)
