@@ -6,8 +6,8 @@ namespace Diorama.Engine;
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 sizeField = Vector3.One;
-    private Vector3 centerField;
+    [SerializeField] private Vector3 sizeField = Vector3.One;
+    [SerializeField] private Vector3 centerField;
 
     public Vector3 size
     {

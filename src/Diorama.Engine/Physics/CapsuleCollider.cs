@@ -9,10 +9,10 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float radiusField = 0.5f;
-    private float heightField = 2;
-    private int directionField = 1;
-    private Vector3 centerField;
+    [SerializeField] private float radiusField = 0.5f;
+    [SerializeField] private float heightField = 2;
+    [SerializeField] private int directionField = 1;
+    [SerializeField] private Vector3 centerField;
 
     public float radius
     {

@@ -8,10 +8,10 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed class ConstantForce : Component
 {
-    private Vector3 forceField;
-    private Vector3 relativeForceField;
-    private Vector3 torqueField;
-    private Vector3 relativeTorqueField;
+    [SerializeField] private Vector3 forceField;
+    [SerializeField] private Vector3 relativeForceField;
+    [SerializeField] private Vector3 torqueField;
+    [SerializeField] private Vector3 relativeTorqueField;
     private Rigidbody? body;
 
     /// <summary>Force in world axes, newtons.</summary>

@@ -25,11 +25,11 @@ public struct JointMotor
 /// </summary>
 public sealed class HingeJoint : Joint
 {
-    private Vector3 axisField = Vector3.UnitX;
-    private bool useLimitsField;
-    private JointLimits limitsField;
-    private bool useMotorField;
-    private JointMotor motorField;
+    [SerializeField] private Vector3 axisField = Vector3.UnitX;
+    [SerializeField] private bool useLimitsField;
+    [SerializeField] private JointLimits limitsField;
+    [SerializeField] private bool useMotorField;
+    [SerializeField] private JointMotor motorField;
 
     private JitterHinge? hinge;
     private BallSocket? pin;

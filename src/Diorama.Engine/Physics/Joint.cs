@@ -11,10 +11,10 @@ namespace Diorama.Engine;
 /// </summary>
 public abstract class Joint : Component
 {
-    private Rigidbody? connectedBodyField;
-    private Vector3 anchorField;
-    private Vector3 connectedAnchorField;
-    private bool autoConfigureField = true;
+    [SerializeField] private Rigidbody? connectedBodyField;
+    [SerializeField] private Vector3 anchorField;
+    [SerializeField] private Vector3 connectedAnchorField;
+    [SerializeField] private bool autoConfigureField = true;
 
     /// <summary>True when the Jitter side must be (re)built before the next step.</summary>
     internal bool dirty = true;

@@ -9,8 +9,9 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Vector3[] verticesField = [];
+    [SerializeField] private Vector3[] verticesField = [];
 
+    [field: SerializeField]
     public bool convex { get; set; } = true;
 
     /// <summary>The points whose hull is the shape; at least four, not all in one plane.</summary>

@@ -12,12 +12,12 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    private float massField = 1;
-    private float dragField;
-    private float angularDragField = 0.05f;
-    private bool useGravityField = true;
-    private bool isKinematicField;
-    private RigidbodyConstraints constraintsField;
+    [SerializeField] private float massField = 1;
+    [SerializeField] private float dragField;
+    [SerializeField] private float angularDragField = 0.05f;
+    [SerializeField] private bool useGravityField = true;
+    [SerializeField] private bool isKinematicField;
+    [SerializeField] private RigidbodyConstraints constraintsField;
 
     internal BodyBinding? binding;
 

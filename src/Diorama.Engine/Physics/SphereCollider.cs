@@ -6,8 +6,8 @@ namespace Diorama.Engine;
 /// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale scales it.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float radiusField = 0.5f;
-    private Vector3 centerField;
+    [SerializeField] private float radiusField = 0.5f;
+    [SerializeField] private Vector3 centerField;
 
     public float radius
     {

@@ -13,13 +13,17 @@ public sealed class SpringJoint : Joint
     private bool built;
 
     /// <summary>Stiffness in newtons per metre.</summary>
+    [field: SerializeField]
     public float spring { get; set; } = 2;
 
     /// <summary>Damping in newton seconds per metre, along the spring.</summary>
+    [field: SerializeField]
     public float damper { get; set; } = 0.2f;
 
+    [field: SerializeField]
     public float minDistance { get; set; }
 
+    [field: SerializeField]
     public float maxDistance { get; set; }
 
     /// <summary>Distance of the anchors at the last step.</summary>

@@ -16,26 +16,35 @@ public sealed class Rope : Behaviour
     private RopeSimulation? simulation;
     private Vector3[] positionsCopy = [];
 
+    [field: SerializeField]
     public Transform? start { get; set; }
 
+    [field: SerializeField]
     public Transform? end { get; set; }
 
     /// <summary>Attach point in the start object's local space.</summary>
+    [field: SerializeField]
     public Vector3 startAnchor { get; set; }
 
+    [field: SerializeField]
     public Vector3 endAnchor { get; set; }
 
+    [field: SerializeField]
     public int segmentCount { get; set; } = 10;
 
     /// <summary>Length of one segment; zero = the start-up distance of the ends divided into the segments.</summary>
+    [field: SerializeField]
     public float segmentLength { get; set; }
 
     /// <summary>Length-restoring passes over the particles per step.</summary>
+    [field: SerializeField]
     public int iterations { get; set; } = 40;
 
     /// <summary>Whether the end's particle stays on its attach point; off lets that end hang free.</summary>
+    [field: SerializeField]
     public bool startAttached { get; set; } = true;
 
+    [field: SerializeField]
     public bool endAttached { get; set; } = true;
 
     /// <summary>Particle positions, start to end, world space; refreshed after each physics step.</summary>

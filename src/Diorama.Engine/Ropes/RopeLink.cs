@@ -7,5 +7,6 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed class RopeLink : Component
 {
+    [field: SerializeField]
     public bool kinematicForParticles { get; set; }
 }
