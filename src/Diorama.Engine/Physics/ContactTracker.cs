@@ -24,6 +24,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly Dictionary<long, Pair> solidPairs = [];
     private readonly Stack<Pair> freePairs = new();
     private readonly List<ContactEvent> events = [];
+    private readonly Dictionary<(ulong, ulong), int> ignoredBodyPairs = [];
     private int step;
 
     public ContactTracker(INarrowPhaseFilter? next) => this.next = next;
@@ -48,8 +49,28 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             return false;
         }
 
+        if (ignoredBodyPairs.Count > 0 && ignoredBodyPairs.ContainsKey(BodyKey(shapeA.RigidBody, shapeB.RigidBody)))
+        {
+            return false;
+        }
+
         return next == null || next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
+
+    /// <summary>Bodies joined by a joint do not collide with each other; counted, since several joints may join one pair.</summary>
+    public void IgnoreCollisions(RigidBody a, RigidBody b, bool ignore)
+    {
+        var key = BodyKey(a, b);
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(ignoredBodyPairs, key, out _);
+        count += ignore ? 1 : -1;
+        if (count <= 0)
+        {
+            ignoredBodyPairs.Remove(key);
+        }
+    }
+
+    private static (ulong, ulong) BodyKey(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
     public void BeginStep() => step++;
 

@@ -119,7 +119,7 @@ public sealed class HingeJoint : Joint
         }
     }
 
-    internal override void TearDown()
+    internal override void Remove()
     {
         if (hinge != null)
         {

@@ -15,6 +15,8 @@ public abstract class Joint : Component
     [SerializeField] private Vector3 anchorField;
     [SerializeField] private Vector3 connectedAnchorField;
     [SerializeField] private bool autoConfigureField = true;
+    [SerializeField] private bool enableCollisionField;
+    private (Jitter2.Dynamics.RigidBody A, Jitter2.Dynamics.RigidBody B)? ignoring;
 
     /// <summary>True when the Jitter side must be (re)built before the next step.</summary>
     internal bool dirty = true;
@@ -59,6 +61,17 @@ public abstract class Joint : Component
         set
         {
             autoConfigureField = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Whether the two joined bodies still collide with each other (off by default).</summary>
+    public bool enableCollision
+    {
+        get => enableCollisionField;
+        set
+        {
+            enableCollisionField = value;
             dirty = true;
         }
     }
@@ -109,7 +122,14 @@ public abstract class Joint : Component
             }
 
             var connectedWorld = connectedBodyField is { } c ? c.transform.TransformPoint(connectedAnchorField) : connectedAnchorField;
-            Build(PhysicsScene.Of(context)!, own, worldAnchor, connectedWorld);
+            var scene = PhysicsScene.Of(context)!;
+            Build(scene, own, worldAnchor, connectedWorld);
+            if (!enableCollisionField && connectedBodyField?.Body is { } otherBody)
+            {
+                ignoring = (own.Body!, otherBody);
+                scene.World.Contacts.IgnoreCollisions(own.Body!, otherBody, true);
+            }
+
             dirty = false;
         }
 
@@ -128,7 +148,19 @@ public abstract class Joint : Component
 
     internal abstract void Build(PhysicsScene scene, Rigidbody own, Vector3 worldAnchor, Vector3 connectedWorldAnchor);
 
-    internal abstract void TearDown();
+    /// <summary>Takes the Jitter side down; collisions between the bodies resume.</summary>
+    internal void TearDown()
+    {
+        if (ignoring is { } pair)
+        {
+            ignoring = null;
+            PhysicsScene.Of(context)?.World.Contacts.IgnoreCollisions(pair.A, pair.B, false);
+        }
+
+        Remove();
+    }
+
+    internal abstract void Remove();
 
     internal virtual void Step(Rigidbody own, float dt)
     {

@@ -38,7 +38,7 @@ public sealed class SpringJoint : Joint
         built = true;
     }
 
-    internal override void TearDown() => built = false;
+    internal override void Remove() => built = false;
 
     internal override void Step(Rigidbody own, float dt)
     {
