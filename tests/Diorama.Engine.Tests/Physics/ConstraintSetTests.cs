@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Diorama.Engine.Tests.Physics;
+namespace Diorama.Engine.Tests.Simulation;
 
 public class ConstraintSetTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Diorama.Engine.Tests.Physics;
+namespace Diorama.Engine.Tests.Simulation;
 
 /// <summary>A headless context whose frames are one physics step each, and quick ways to build bodies in it.</summary>
 internal sealed class SceneFixture : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Diorama.Engine.Tests.Physics;
+namespace Diorama.Engine.Tests.Simulation;
 
 public class TriggerTests
 {

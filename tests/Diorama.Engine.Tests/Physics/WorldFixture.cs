@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Diorama.Engine.Tests.Physics;
+namespace Diorama.Engine.Tests.Simulation;
 
 /// <summary>Builds bodies and shapes straight on the world wrapper, without scene objects.</summary>
 internal static class WorldFixture
