@@ -20,6 +20,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<BodyBinding> sweptBodies = [];
     private readonly HashSet<BodyBinding> sweptSet = [];
     private readonly OverlapSink overlapSink = new();
+    private int triggerShapes;
 
     public PhysicsWorld()
     {
@@ -98,6 +99,12 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         binding.Shape = shape;
         binding.Body = body;
+        binding.AttachedAsTrigger = binding.IsTrigger;
+        if (binding.IsTrigger)
+        {
+            triggerShapes++;
+        }
+
         body.Shapes.Add(binding);
         shapesById[shape.ShapeId] = binding;
         body.Body.AddShape(shape, updateMass ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
@@ -113,6 +120,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         Contacts.Forget(binding);
+        if (binding.AttachedAsTrigger)
+        {
+            triggerShapes--;
+        }
+
         shapesById.Remove(shape.ShapeId);
         body.Shapes.Remove(binding);
         if (body.Body.IsValid && shape.RigidBody == body.Body)
@@ -148,7 +160,17 @@ internal sealed partial class PhysicsWorld : IDisposable
         BeforeStep?.Invoke(dt);
         Contacts.BeginStep();
         World.Step(dt, multiThread: false);
-        SweepMovedBodies();
+        if (triggerShapes > 0)
+        {
+            SweepMovedBodies();
+        }
+        else
+        {
+            // Sweeps only look for trigger pairs; without trigger volumes there is nothing to find.
+            sweptBodies.Clear();
+            sweptSet.Clear();
+        }
+
         Contacts.EndStep(exactOverlap);
         StepCount++;
         AfterStep?.Invoke(dt);

@@ -26,6 +26,9 @@ internal sealed class ShapeBinding
 
     public bool IsTrigger;
 
+    /// <summary>The trigger flag the shape was attached with (the world counts trigger shapes).</summary>
+    public bool AttachedAsTrigger;
+
     public int Layer;
 
     /// <summary>The shape while it is attached to a body in a world.</summary>
