@@ -102,4 +102,26 @@ public class TriggerTests
 
         Assert.Equal(1, calls.Count("TriggerExit:Crate"));
     }
+
+    [Fact]
+    public void A_kinematic_solid_moved_through_a_static_volume_enters_and_exits()
+    {
+        using var scene = new SceneFixture();
+        var volume = SceneFixture.Box("Volume", Vector3.Zero, new Vector3(1, 1, 1), body: false, trigger: true);
+        var calls = volume.AddComponent<Recorder>();
+        var mover = SceneFixture.Box("Mover", new Vector3(-3, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var rb = mover.GetComponent<Rigidbody>()!;
+        rb.isKinematic = true;
+        scene.Advance(1.5f);
+        for (var x = -3f; x <= 3; x += 0.1f)
+        {
+            rb.MovePosition(new Vector3(x, 0, 0));
+            scene.Host.Step();
+        }
+
+        Assert.Equal(1, calls.Count("TriggerEnter:Mover"));
+        Assert.Equal(1, calls.Count("TriggerExit:Mover"));
+        Assert.InRange(calls.Count("TriggerStay:Mover"), 12, 16);
+        Assert.Equal(3, mover.transform.position.X, 3);
+    }
 }
