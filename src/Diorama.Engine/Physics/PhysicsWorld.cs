@@ -17,6 +17,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ShapeBinding> shapesById = [];
     private readonly Func<ulong, ShapeBinding?> lookupShape;
     private readonly Func<ShapeBinding, ShapeBinding, bool> exactOverlap;
+    private readonly Func<ShapeBinding, ShapeBinding, bool> touching;
     private readonly List<BodyBinding> sweptBodies = [];
     private readonly HashSet<BodyBinding> sweptSet = [];
     private readonly OverlapSink overlapSink = new();
@@ -29,6 +30,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         World.NarrowPhaseFilter = Contacts;
         lookupShape = id => shapesById.GetValueOrDefault(id);
         exactOverlap = Overlaps;
+        touching = Touching;
     }
 
     public World World { get; }
@@ -111,15 +113,26 @@ internal sealed partial class PhysicsWorld : IDisposable
         NoteMoved(body);
     }
 
-    /// <summary>Takes a collider's shape out of the world; its pairs end with exits.</summary>
-    public void DetachShape(ShapeBinding binding, bool updateMass)
+    /// <summary>
+    /// Takes a collider's shape out of the world; its pairs end with exits, unless <paramref name="keepContacts"/>
+    /// says the same collider comes straight back (rebuilt), when its pairs are re-checked after the next step.
+    /// </summary>
+    public void DetachShape(ShapeBinding binding, bool updateMass, bool keepContacts = false)
     {
         if (binding.Shape is not { } shape || binding.Body is not { } body)
         {
             return;
         }
 
-        Contacts.Forget(binding);
+        if (keepContacts)
+        {
+            Contacts.Rebuilt(binding);
+        }
+        else
+        {
+            Contacts.Forget(binding);
+        }
+
         if (binding.AttachedAsTrigger)
         {
             triggerShapes--;
@@ -172,6 +185,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         Contacts.EndStep(exactOverlap);
+        Contacts.VerifyRebuilt(touching);
         StepCount++;
         AfterStep?.Invoke(dt);
     }
@@ -248,6 +262,18 @@ internal sealed partial class PhysicsWorld : IDisposable
                 Contacts.MarkTrigger(shape, other.Binding);
             }
         }
+    }
+
+    /// <summary>Whether Jitter keeps a contact between two attached shapes.</summary>
+    private bool Touching(ShapeBinding a, ShapeBinding b)
+    {
+        if (a.Shape is not { } sa || b.Shape is not { } sb)
+        {
+            return false;
+        }
+
+        var (low, high) = sa.ShapeId < sb.ShapeId ? (sa.ShapeId, sb.ShapeId) : (sb.ShapeId, sa.ShapeId);
+        return World.GetArbiter(low, high, out _);
     }
 
     /// <summary>Exact overlap of two attached shapes at their bodies' current poses.</summary>
