@@ -169,15 +169,31 @@ internal sealed partial class PhysicsScene : IDisposable
                 continue;
             }
 
-            t.SetPositionAndRotation(p, q);
-            rb.syncedVersion = t.version;
-            var shapes = rb.binding!.Shapes;
-            for (var s = 0; s < shapes.Count; s++)
+            Write(rb, t, p, q);
+        }
+
+        // A body under another body's object was carried along when its ancestor wrote its pose: the physics,
+        // not the parent, decides where it is, so its own pose goes back.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is { } body && rb.transform.version != rb.syncedVersion)
             {
-                if (shapes[s].Owner is Collider c && c.transform == t)
-                {
-                    c.syncedVersion = t.version;
-                }
+                Write(rb, rb.transform, (Vector3)body.Position, (Quaternion)body.Orientation);
+            }
+        }
+    }
+
+    private static void Write(Rigidbody rb, Transform t, Vector3 p, Quaternion q)
+    {
+        t.SetPositionAndRotation(p, q);
+        rb.syncedVersion = t.version;
+        var shapes = rb.binding!.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s].Owner is Collider c && c.transform == t)
+            {
+                c.syncedVersion = t.version;
             }
         }
     }

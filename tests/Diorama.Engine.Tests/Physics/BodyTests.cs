@@ -129,6 +129,25 @@ public class BodyTests
         Assert.Equal(expected, rb.velocity.X, 4);
     }
 
+    [Fact]
+    public void A_body_under_a_moving_body_is_not_carried_by_its_parent()
+    {
+        using var scene = new SceneFixture();
+        SceneFixture.Floor();
+        // The rider's body comes first, so the cart writes its pose after the rider wrote its own.
+        var cart = SceneFixture.Box("Cart", new Vector3(0, 3, 0), body: false);
+        var rider = SceneFixture.Box("Rider", new Vector3(0, 0.5f, 0));
+        rider.transform.SetParent(cart.transform);
+        var cartBody = cart.AddComponent<Rigidbody>();
+        cartBody.useGravity = false;
+        scene.Advance(1);
+        cartBody.velocity = new Vector3(2, 0, 0);
+        scene.Advance(1);
+        Assert.Equal(2, cart.transform.position.X, 1);
+        Assert.Equal(0, rider.transform.position.X, 2);
+        Assert.True(Vector3.Distance(rider.GetComponent<Rigidbody>()!.position, rider.transform.position) < 1e-4f);
+    }
+
     private sealed class CollisionSpy : Behaviour
     {
         public Action<Collision>? Seen;
