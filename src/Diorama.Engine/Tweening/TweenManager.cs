@@ -12,6 +12,21 @@ public sealed class TweenManager
     private readonly List<Tween> tweens = [];
     private bool updating;
 
+    /// <summary>
+    /// The manager of <paramref name="context"/>, created on first use and then stepped in the context's tween
+    /// phase by the frame's scaled and unscaled time.
+    /// </summary>
+    public static TweenManager Of(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.GetOrAdd(static c =>
+        {
+            var manager = new TweenManager();
+            c.AddSystem(FramePhase.Tweens, new FrameSystem(ctx => manager.Update(ctx.Time.deltaTime, ctx.Time.unscaledDeltaTime)));
+            return manager;
+        });
+    }
+
     /// <summary>Tweens running or paused, nested ones not counted.</summary>
     public int ActiveCount
     {

@@ -33,6 +33,9 @@ public sealed class Tweener<T> : Tween
 
     public T EndValue { get; private set; }
 
+    /// <summary>Recomputes the end from the start value once it is known (short-way rotations).</summary>
+    internal Func<T, T>? EndFromStart { get; set; }
+
     internal void SetFrom(T value)
     {
         StartValue = value;
@@ -44,6 +47,11 @@ public sealed class Tweener<T> : Tween
         if (!hasFixedStart)
         {
             StartValue = getter();
+        }
+
+        if (EndFromStart != null)
+        {
+            EndValue = EndFromStart(StartValue!);
         }
     }
 
