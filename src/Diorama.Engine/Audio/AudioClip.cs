@@ -2,10 +2,10 @@ namespace Diorama.Engine;
 
 /// <summary>
 /// A sound held in memory as float PCM (-1 … 1), interleaved when it has two channels. Loaded from a WAV file
-/// under Resources/ (its <see cref="name"/> is the file name) or built from samples. Immutable, so voices may read
+/// under Resources/ (its name is the file name) or built from samples. Immutable, so voices may read
 /// it from the audio thread.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : Object
 {
     private readonly float[] data;
 
@@ -29,14 +29,11 @@ public sealed class AudioClip
             throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
         }
 
-        this.name = name;
+        base.name = name;
         data = samples;
         this.channels = channels;
         this.frequency = frequency;
     }
-
-    /// <summary>The clip's name (for a loaded clip, its file name without extension).</summary>
-    public string name { get; }
 
     /// <summary>Channels per frame: 1 (mono) or 2 (stereo).</summary>
     public int channels { get; }
@@ -59,4 +56,7 @@ public sealed class AudioClip
         WavReader.Read(name, bytes, source);
 
     public override string ToString() => name;
+
+    // Clips are shared, immutable data: a copy is the same sound.
+    protected internal override Object CloneAsset() => this;
 }

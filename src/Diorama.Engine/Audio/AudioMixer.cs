@@ -1,29 +1,40 @@
 namespace Diorama.Engine;
 
 /// <summary>
-/// Sums every playing <see cref="AudioVoice"/> into interleaved stereo float frames (-1 … 1) at the device's
-/// sample rate, resampling each clip linearly; mono clips sound on both sides. Voices are started on the main
-/// thread; <see cref="Read"/> and <see cref="Advance"/> are called by the device from any thread. One lock guards
-/// the voice list, held only while mixing a buffer.
+/// Sums every playing <see cref="AudioVoice"/> into interleaved float frames (-1 … 1) at the device's sample rate
+/// and channel count, resampling each clip linearly; mono clips sound on both sides, and a mono device hears the
+/// average of left and right. Voices are started on the main thread; the device pulls <see cref="Read"/> from any
+/// thread, and a device that plays nothing is replaced by <see cref="Advance"/> each frame. One lock guards the
+/// voice list, held only while mixing a buffer.
 /// </summary>
-public sealed class AudioMixer
+public sealed class AudioMixer : IAudioSampleSource
 {
     private readonly object gate = new();
     private readonly List<AudioVoice> voices = [];
+    private float[] scratch = [];
     private volatile float masterVolume = 1f;
 
-    public AudioMixer(int sampleRate)
+    public AudioMixer(int sampleRate, int channels = 2)
     {
         if (sampleRate <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "A sample rate is positive.");
         }
 
+        if (channels <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "An output has at least one channel.");
+        }
+
         SampleRate = sampleRate;
+        Channels = channels;
     }
 
     /// <summary>Output frames per second.</summary>
     public int SampleRate { get; }
+
+    /// <summary>Output channels per frame; left and right are the first two, any further ones stay silent.</summary>
+    public int Channels { get; }
 
     /// <summary>Gain over everything, 0 … 1.</summary>
     public float MasterVolume
@@ -76,14 +87,48 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Fills <paramref name="stereo"/> (interleaved left/right) with the next frames of every voice.</summary>
-    public void Read(Span<float> stereo)
+    /// <summary>Fills <paramref name="interleaved"/> (whole frames of <see cref="Channels"/>) with every voice's next frames.</summary>
+    public void Read(Span<float> interleaved)
     {
-        if (stereo.Length % 2 != 0)
+        if (interleaved.Length % Channels != 0)
         {
-            throw new ArgumentException("A stereo buffer holds whole frames (an even number of floats).", nameof(stereo));
+            throw new ArgumentException($"The buffer must hold whole frames of {Channels} channels.", nameof(interleaved));
         }
 
+        if (Channels == 2)
+        {
+            MixStereo(interleaved);
+            return;
+        }
+
+        var frames = interleaved.Length / Channels;
+        lock (gate)
+        {
+            if (scratch.Length < frames * 2)
+            {
+                scratch = new float[frames * 2];
+            }
+
+            var stereo = scratch.AsSpan(0, frames * 2);
+            MixStereo(stereo);
+            interleaved.Clear();
+            for (var f = 0; f < frames; f++)
+            {
+                if (Channels == 1)
+                {
+                    interleaved[f] = (stereo[f * 2] + stereo[(f * 2) + 1]) * 0.5f;
+                }
+                else
+                {
+                    interleaved[f * Channels] = stereo[f * 2];
+                    interleaved[(f * Channels) + 1] = stereo[(f * 2) + 1];
+                }
+            }
+        }
+    }
+
+    private void MixStereo(Span<float> stereo)
+    {
         stereo.Clear();
         var master = masterVolume;
         lock (gate)

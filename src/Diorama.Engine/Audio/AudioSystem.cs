@@ -1,45 +1,73 @@
 namespace Diorama.Engine;
 
 /// <summary>
-/// The running game's sound: one <see cref="AudioMixer"/> fed to one <see cref="IAudioDevice"/>. The executable
-/// installs the backend's device at start-up; until then (tests, headless runs) a <see cref="NullAudioDevice"/>
-/// serves. The engine loop calls <see cref="Update"/> once per frame. Main thread, except the device's pulls.
+/// The sound of one engine context: an <see cref="AudioMixer"/> installed as the source of the backend's audio
+/// device. When the device plays nothing (headless, no sound card) the mixer is moved on by each frame's unscaled
+/// time instead, so a clip that does not loop still stops after its length. Reach it with
+/// <see cref="For"/> or <see cref="Current"/>; created on first use. Main thread, except the device's pulls.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private static AudioSystem? current;
+    private readonly IAudioDevice device;
+    private readonly EngineContext context;
+    private readonly FrameSystem? silentClock;
+    private double carry;
 
-    public AudioSystem(IAudioDevice device)
+    private AudioSystem(EngineContext context)
     {
-        Device = device ?? throw new ArgumentNullException(nameof(device));
-        Mixer = new AudioMixer(device.SampleRate);
-        device.Start(Mixer);
+        this.context = context;
+        device = context.Backend.Audio;
+        Mixer = new AudioMixer(device.SampleRate > 0 ? device.SampleRate : 44100, device.Channels > 0 ? device.Channels : 2);
+        if (device.IsAvailable)
+        {
+            device.SetSource(Mixer);
+        }
+        else
+        {
+            silentClock = new FrameSystem(ctx => Advance(ctx.Time.unscaledDeltaTime));
+            context.AddSystem(FramePhase.LateUpdate, silentClock);
+        }
     }
 
-    /// <summary>The sound of the run; a silent one is made on first use when none was installed.</summary>
-    public static AudioSystem Current
-    {
-        get => Volatile.Read(ref current) ?? Interlocked.CompareExchange(ref current, new AudioSystem(new NullAudioDevice()), null) ?? current!;
-    }
-
-    public IAudioDevice Device { get; }
+    /// <summary>The sound of the calling flow's context.</summary>
+    public static AudioSystem Current => For(EngineContext.Current);
 
     public AudioMixer Mixer { get; }
 
-    /// <summary>Makes <paramref name="device"/> the run's output, closing the one before.</summary>
-    public static AudioSystem Install(IAudioDevice device)
-    {
-        var system = new AudioSystem(device);
-        Interlocked.Exchange(ref current, system)?.Dispose();
-        return system;
-    }
+    /// <summary>True when a device pulls the sound (otherwise frame time moves it on).</summary>
+    public bool HasDevice => silentClock == null;
 
-    /// <summary>Lets the device refill its buffers (or a silent one move time on).</summary>
-    public void Update(float deltaSeconds) => Device.Update(deltaSeconds);
+    /// <summary>The sound of <paramref name="context"/>, made on first use.</summary>
+    public static AudioSystem For(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.GetOrAdd(c => new AudioSystem(c));
+    }
 
     public void Dispose()
     {
         Mixer.StopAll();
-        Device.Dispose();
+        if (silentClock != null)
+        {
+            context.RemoveSystem(FramePhase.LateUpdate, silentClock);
+        }
+        else
+        {
+            device.SetSource(null);
+        }
+    }
+
+    // Keeps the fraction of a frame so many short frames add up to the exact time.
+    private void Advance(float seconds)
+    {
+        if (!(seconds > 0))
+        {
+            return;
+        }
+
+        carry += seconds * Mixer.SampleRate;
+        var frames = (int)carry;
+        carry -= frames;
+        Mixer.Advance(frames);
     }
 }

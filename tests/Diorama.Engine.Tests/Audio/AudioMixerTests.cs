@@ -60,23 +60,38 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void The_silent_device_ends_a_clip_after_its_length_of_frame_time()
+    public void Without_a_sound_card_frame_time_ends_a_clip_after_its_length()
     {
-        var system = new AudioSystem(new NullAudioDevice(1000));
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var system = AudioSystem.For(host.Context);
+        Assert.False(system.HasDevice);
         var clip = new AudioClip("half second", new float[500], 1, 1000);
         var voice = system.Mixer.Play(clip, 1f, false);
         var looping = system.Mixer.Play(clip, 1f, true);
 
-        for (var i = 0; i < 24; i++)
-        {
-            system.Update(0.02f);
-        }
-
+        host.RunFrames(24);
         Assert.True(voice.IsPlaying, "0.48 s into a 0.5 s clip");
-        system.Update(0.02f);
+        host.RunFrames(1);
         Assert.False(voice.IsPlaying, "0.5 s into a 0.5 s clip");
         Assert.True(looping.IsPlaying);
         Assert.Equal(1, system.Mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_mono_device_hears_both_sides_and_extra_channels_stay_silent()
+    {
+        var stereo = new AudioClip("s", [0.5f, -0.1f], 2, 8);
+        var mono = new AudioMixer(8, channels: 1);
+        mono.Play(stereo, 1f, false);
+        var one = new float[1];
+        mono.Read(one);
+        Assert.Equal(0.2f, one[0], 5);
+
+        var quad = new AudioMixer(8, channels: 4);
+        quad.Play(stereo, 1f, false);
+        var four = new float[4];
+        quad.Read(four);
+        Assert.Equal([0.5f, -0.1f, 0f, 0f], four);
     }
 
     private sealed class Near : IEqualityComparer<float>
