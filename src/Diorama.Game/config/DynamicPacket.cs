@@ -73,6 +73,9 @@ public partial class DynamicPacket : IDisposable
     /// <summary>The shared position in the stream.</summary>
     public long Position => mStream.Position;
 
+    /// <summary>Bytes left after the position, or null when the stream cannot tell.</summary>
+    public long? BytesLeft => Remaining;
+
     /// <summary>The stream's own buffer, not copied; it may be longer than the data, the rest being zero.</summary>
     public virtual byte[] PackGetBuffer() => MemStream.GetBuffer();
 
