@@ -22,7 +22,7 @@ public partial class DynamicPacket
 
         for (var i = 0; i < count; i++)
         {
-            var at = mStream.Position;
+            var at = Position;
             var key = readKey(this);
             var value = readValue(this);
             if (!insert)
@@ -43,10 +43,16 @@ public partial class DynamicPacket
         Action<DynamicPacket, TKey> writeKey,
         Action<DynamicPacket, TValue> writeValue,
         bool checkKeys = false,
-        bool checkValues = false)
+        bool checkValues = false,
+        bool valuesRequired = false)
         where TKey : notnull
     {
         ArgumentNullException.ThrowIfNull(map);
+        if (valuesRequired && map.Values.Any(v => v is null))
+        {
+            throw new ArgumentException("a varint text cannot be missing (null)", nameof(map));
+        }
+
         if (checkKeys)
         {
             CheckShortTexts(map.Keys.Cast<string?>());

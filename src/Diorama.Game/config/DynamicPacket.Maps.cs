@@ -241,13 +241,13 @@ public partial class DynamicPacket
         WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.Writer.Write(v));
 
     public void PackWrite(Dictionary<byte, string> map) =>
-        WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.WriteVarintString(v));
+        WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.WriteVarintString(v), valuesRequired: true);
 
     public void PackWrite(Dictionary<sbyte, uint> map) =>
         WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.Writer.Write(v));
 
     public void PackWrite(Dictionary<sbyte, string> map) =>
-        WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.WriteVarintString(v));
+        WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.WriteVarintString(v), valuesRequired: true);
 
     public void PackWrite(Dictionary<sbyte, ulong> map) =>
         WriteMap(map, static (p, v) => p.Writer.Write(v), static (p, v) => p.Writer.Write(v));

@@ -33,7 +33,7 @@ public partial class DynamicPacket
     /// <summary>Four words: low, middle, high magnitude, then flags (scale in bits 16-23, sign in bit 31).</summary>
     public decimal PackReadDecimal()
     {
-        var start = mStream.Position;
+        var start = Position;
         var bytes = Take(16);
         var lo = BinaryPrimitives.ReadInt32LittleEndian(bytes);
         var mid = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);

@@ -70,8 +70,8 @@ public partial class DynamicPacket : IDisposable
         mStream = _reader.BaseStream;
     }
 
-    /// <summary>The shared position in the stream.</summary>
-    public long Position => mStream.Position;
+    /// <summary>The shared position in the stream; −1 when the stream cannot tell.</summary>
+    public long Position => mStream.CanSeek ? mStream.Position : -1;
 
     /// <summary>Bytes left after the position, or null when the stream cannot tell.</summary>
     public long? BytesLeft => Remaining;
@@ -132,7 +132,7 @@ public partial class DynamicPacket : IDisposable
 
     private ReadOnlySpan<byte> TakeFromStream(int n)
     {
-        var start = mStream.CanSeek ? mStream.Position : -1;
+        var start = Position;
         if (Remaining is { } left && left < n)
         {
             throw new PacketEndOfDataException(start, n, left);
@@ -188,7 +188,7 @@ public partial class DynamicPacket : IDisposable
     /// <summary>32-bit array count: negative is an error.</summary>
     private int ReadArrayCount(int minSize)
     {
-        var start = mStream.Position;
+        var start = Position;
         var count = ReadInt32Core();
         if (count < 0)
         {
@@ -334,7 +334,7 @@ public partial class DynamicPacket : IDisposable
     /// <summary>Packet string: 32-bit byte count, then UTF-8. Never null.</summary>
     private string ReadPacketString()
     {
-        var start = mStream.Position;
+        var start = Position;
         var count = ReadInt32Core();
         if (count == 0)
         {
@@ -416,7 +416,7 @@ public partial class DynamicPacket : IDisposable
 
     private string ReadVarintString()
     {
-        var start = mStream.Position;
+        var start = Position;
         uint length = 0;
         for (var shift = 0; ; shift += 7)
         {
@@ -445,8 +445,4 @@ public partial class DynamicPacket : IDisposable
 
         return length == 0 ? string.Empty : Utf8.GetString(Take((int)length));
     }
-
-    /// <summary>Builds a repeated-key error at the current position.</summary>
-    private PacketFormatException RepeatedKey(object key) =>
-        new(mStream.Position, $"repeated map key '{key}'");
 }
