@@ -1,8 +1,10 @@
 // Content tools (sheet exporter, asset generators), one command each.
 using Diorama.Tools.Audio;
+using Diorama.Tools.Config;
 
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
+    [ExportConfigCommand.Name] = ExportConfigCommand.Run,
     [SynthAudioCommand.Name] = SynthAudioCommand.Run,
 };
 
