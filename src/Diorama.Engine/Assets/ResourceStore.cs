@@ -8,7 +8,7 @@ public sealed class ResourceStore
 {
     private readonly object gate = new();
     private readonly Dictionary<(string File, Type Type), object> cache = [];
-    private readonly List<string> loading = [];
+    private readonly List<(string File, Type Type)> loading = [];
 
     public ResourceStore(string assetsRoot)
     {
@@ -106,13 +106,13 @@ public sealed class ResourceStore
             }
 
             var source = new AssetSource(this, path, file);
-            if (loading.Contains(file))
+            if (loading.Contains((file, loader.AssetType)))
             {
-                throw new AssetLoadException(
-                    $"{source.DisplayName}: refers to itself through {string.Join(" -> ", loading.Select(DisplayOf))} -> {source.DisplayName}");
+                var chain = loading.Where(l => l.Type == loader.AssetType).Select(l => DisplayOf(l.File));
+                throw new AssetLoadException($"{source.DisplayName}: contains itself ({string.Join(" -> ", chain)} -> {source.DisplayName})");
             }
 
-            loading.Add(file);
+            loading.Add((file, loader.AssetType));
             try
             {
                 var asset = loader.Load(source)

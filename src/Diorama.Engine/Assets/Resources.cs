@@ -1,24 +1,38 @@
 namespace Diorama.Engine;
 
 /// <summary>
-/// Loads assets by extension-less path under the assets root's Resources/ folder ("Level/Basic/Level_003",
-/// "ConfigInfos\UIFormConfigInfo"). A facade over the current <see cref="ResourceStore"/>; main thread or any.
+/// Loads assets by extension-less path under the assets folder's Resources/ ("Level/Basic/Level_003",
+/// "ConfigInfos\UIFormConfigInfo"), through the current engine context's <see cref="ResourceStore"/>.
+/// <c>Load&lt;GameObject&gt;</c> gives a template's prefab, built once; copy it with <see cref="Object.Instantiate{T}(T)"/>.
+/// Main thread.
 /// </summary>
 public static class Resources
 {
-    private static ResourceStore? store;
+    /// <summary>The current context's store (over <see cref="ApplicationState.dataPath"/>), made on first use.</summary>
+    public static ResourceStore Store => StoreOf(EngineContext.Current);
 
-    /// <summary>The store used by the static calls; defaults to <see cref="AssetsRoot.FindDefault"/>.</summary>
-    public static ResourceStore Store
+    /// <summary>The store of <paramref name="ctx"/>, made on first use.</summary>
+    public static ResourceStore StoreOf(EngineContext ctx) => ctx.GetOrAdd(c =>
     {
-        get => Volatile.Read(ref store) ?? Interlocked.CompareExchange(ref store, new ResourceStore(AssetsRoot.FindDefault()), null) ?? store!;
-        set => Volatile.Write(ref store, value ?? throw new ArgumentNullException(nameof(value)));
+        // Scenes are templates of this store; a context that loads assets can load scenes too.
+        TemplateSceneLoader.Install(c);
+        return new ResourceStore(c.Application.dataPath);
+    });
+
+    /// <summary>Points the current context at another assets folder (the --assets option, tests).</summary>
+    public static ResourceStore UseAssetsRoot(string assetsRoot)
+    {
+        var ctx = EngineContext.Current;
+        ctx.Application.dataPath = Path.GetFullPath(assetsRoot);
+        var store = new ResourceStore(ctx.Application.dataPath);
+        ctx.Set(store);
+        TemplateSceneLoader.Install(ctx);
+        return store;
     }
 
-    /// <summary>Points the static calls at another assets folder (the --assets option).</summary>
-    public static void UseAssetsRoot(string assetsRoot) => Store = new ResourceStore(assetsRoot);
-
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or null when absent.</summary>
+    /// <exception cref="AssetPathException">The path is absolute or leaves the assets root.</exception>
+    /// <exception cref="AssetLoadException">The file is there but damaged (a template names the JSON path).</exception>
     public static T? Load<T>(string path)
         where T : class => Store.Load<T>(path);
 
@@ -28,7 +42,10 @@ public static class Resources
     /// <summary>The asset of <paramref name="type"/> at <paramref name="path"/>, or null when absent.</summary>
     public static object? Load(string path, Type type) => Store.Load(path, type);
 
-    /// <summary>Every asset of type <typeparamref name="T"/> in <paramref name="folder"/> and below.</summary>
+    /// <summary>Every asset of type <typeparamref name="T"/> in <paramref name="folder"/> and below, by path.</summary>
     public static T[] LoadAll<T>(string folder)
         where T : class => Store.LoadAll<T>(folder);
+
+    /// <summary>Forgets the cached assets; the next load reads the files again. Objects in use stay valid.</summary>
+    public static void UnloadUnusedAssets() => Store.ClearCache();
 }

@@ -42,12 +42,4 @@ public class ResourcesTests
         Assert.Equal(["one", "two"], assets.Store.LoadAll<TextAsset>("Level").Select(t => t.text));
         Assert.Empty(assets.Store.LoadAll<TextAsset>("Missing"));
     }
-
-    [Fact]
-    public void The_repository_assets_folder_is_found_from_the_test_output()
-    {
-        var root = AssetsRoot.FindFromRepository();
-        Assert.True(File.Exists(Path.Combine(root, "..", AssetsRoot.SolutionFile)));
-        Assert.Throws<DirectoryNotFoundException>(() => AssetsRoot.FindFromRepository(Path.GetPathRoot(Path.GetTempPath())));
-    }
 }

@@ -3,19 +3,19 @@ using System.Reflection;
 namespace Diorama.Engine;
 
 /// <summary>
-/// An authored list of calls (target, method, arguments), resolved once when its template is loaded and run
-/// in order by the component that owns it (a tap, a trigger...). A call that throws is logged and the rest
-/// still run; calls on destroyed targets are skipped. Main thread.
+/// An authored list of calls (target, method, arguments), bound once when its template is loaded and run in
+/// order by the component that owns it (a tap, a trigger...). Instantiate copies it with its targets and
+/// object arguments pointing into the new instance. A call that throws is logged and the rest still run;
+/// calls on destroyed targets are skipped. Main thread.
 /// </summary>
+[Serializable]
 public sealed class ActionList
 {
-    private readonly List<Call> calls = [];
-
-    /// <summary>One bound call.</summary>
-    public readonly record struct Call(object Target, MethodInfo Method, object?[] Args);
+    [SerializeField]
+    private List<ActionCall> calls = [];
 
     /// <summary>The calls, in the order they run.</summary>
-    public IReadOnlyList<Call> Calls => calls;
+    public IReadOnlyList<ActionCall> Calls => calls;
 
     public int Count => calls.Count;
 
@@ -29,14 +29,14 @@ public sealed class ActionList
             throw new ArgumentException($"{method.Name} takes {method.GetParameters().Length} arguments, not {args.Length}", nameof(args));
         }
 
-        calls.Add(new Call(target, method, args));
+        calls.Add(new ActionCall { Target = target, Method = method, Args = args });
     }
 
     /// <summary>Appends a code callback.</summary>
     public void Add(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        calls.Add(new Call(action, action.GetType().GetMethod(nameof(Action.Invoke))!, []));
+        calls.Add(new ActionCall { Target = action, Method = action.GetType().GetMethod(nameof(Action.Invoke))!, Args = [] });
     }
 
     /// <summary>Runs every call in order.</summary>
@@ -45,7 +45,7 @@ public sealed class ActionList
         // A call may change the list (rare); run the calls present when invoking started.
         foreach (var call in calls.ToArray())
         {
-            if (IsGone(call.Target))
+            if (call.Target is Object o && !o)
             {
                 continue;
             }
@@ -62,9 +62,16 @@ public sealed class ActionList
     }
 
     public void Clear() => calls.Clear();
+}
 
-    private static bool IsGone(object target) => DestroyedCheck?.Invoke(target) ?? false;
+/// <summary>One bound call of an <see cref="ActionList"/>.</summary>
+public struct ActionCall
+{
+    /// <summary>The object or component called.</summary>
+    public object Target;
 
-    /// <summary>Tells whether an engine object has been destroyed (set by the scene graph).</summary>
-    internal static Func<object, bool>? DestroyedCheck { get; set; }
+    public MethodInfo Method;
+
+    /// <summary>The converted arguments; objects among them are remapped by Instantiate like the target.</summary>
+    public object?[] Args;
 }

@@ -86,11 +86,47 @@ public static class TemplateValues
         return result;
     }
 
-    /// <summary>Turns Euler angles in degrees into a rotation; supplied by the scene graph's convention.</summary>
-    public static Func<Vector3, Quaternion> EulerToRotation { get; set; } =
-        d => Quaternion.CreateFromYawPitchRoll(d.Y * MathF.PI / 180f, d.X * MathF.PI / 180f, d.Z * MathF.PI / 180f);
+    /// <summary>Euler angles in degrees to a rotation, in the scene graph's order.</summary>
+    public static Quaternion EulerToRotation(Vector3 degrees) => Quat.Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>
+    /// Layer names templates may use instead of numbers. Subsystems that name more layers add them here at start-up.
+    /// </summary>
+    public static Dictionary<string, int> Layers { get; } = new(StringComparer.Ordinal)
+    {
+        ["Default"] = 0,
+        ["TransparentFX"] = 1,
+        ["Ignore Raycast"] = 2,
+        ["Water"] = 4,
+        ["UI"] = 5,
+    };
+
+    /// <summary>The layer number of <paramref name="name"/>, or -1.</summary>
+    public static int LayerByName(string name)
+    {
+        lock (Layers)
+        {
+            return Layers.TryGetValue(name, out var n) ? n : -1;
+        }
+    }
+
+    /// <summary>The two types a reference to an object itself may have.</summary>
+    internal static readonly Type[] NodeTypes = [typeof(GameObject), typeof(Transform)];
+
+    internal static bool IsNodeType(Type t) => t == typeof(GameObject) || t == typeof(Transform);
+
+    /// <summary>Objects and components: fields of these types take references, never inline values.</summary>
+    internal static bool IsSceneType(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
 
     internal static bool TryCustom(Type type, out Func<JsonElement, object>? convert) => Custom.TryGetValue(type, out convert);
+
+    static TemplateValues()
+    {
+        Register(e => ToColor(ParseColor(e)));
+        Register(e => (Color32)ToColor(ParseColor(e)));
+    }
+
+    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }
 
 /// <summary>Builds the <see cref="ValuePlan"/> of one authored value for a target type.</summary>
@@ -250,6 +286,12 @@ internal sealed class ValueConverter(IReferenceResolver resolver)
             throw Fail(path, $"{Name(type)} cannot be authored (it needs a public parameterless constructor)");
         }
 
+        // Copies made by Instantiate share unmarked classes between instances; refuse rather than share.
+        if (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false))
+        {
+            throw Fail(path, $"{Name(type)} cannot be authored (a class held in a field needs [Serializable])");
+        }
+
         var members = new List<(MemberSetter, ValuePlan)>();
         foreach (var p in e.EnumerateObject())
         {
@@ -266,6 +308,12 @@ internal sealed class ValueConverter(IReferenceResolver resolver)
         if (e.ValueKind == JsonValueKind.Null)
         {
             return ConstantPlan.Null;
+        }
+
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("asset", out var asset))
+        {
+            // A template by resource path: the field holds its prefab (pools, spawners).
+            return AssetReference(e, asset, type, path);
         }
 
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("ref", out var r) || r.ValueKind != JsonValueKind.String)
