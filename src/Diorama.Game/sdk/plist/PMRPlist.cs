@@ -111,8 +111,9 @@ public static partial class PMRPlist
             using var reader = XmlReader.Create(stream, settings);
             doc.Load(reader);
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException)
         {
+            // The document loader reports some malformed declarations as argument errors.
             throw new PlistFormatException($"not a well-formed XML property list: {e.Message}", e);
         }
 
