@@ -1,0 +1,50 @@
+// Stand-ins for types of neighbouring subsystems until their branches are merged; removed on merge.
+namespace Diorama.Game.Config
+{
+    public static class StaticOtherConfig
+    {
+        public static bool IsDebugLog = true;
+        public static int FirstLoginPopLevel = -1;
+        public static int OtherLoginPopLevel = -1;
+    }
+}
+
+namespace Diorama.Game.Sdk
+{
+    internal static class EngineLogSwitch
+    {
+        public static void Set(bool enabled) => _ = enabled;
+    }
+}
+
+namespace Diorama.Game.Sdk
+{
+    internal static class PMRMainThread
+    {
+        private static readonly object Gate = new();
+        private static List<Action> pending = [];
+
+        public static void Post(Action action)
+        {
+            lock (Gate)
+            {
+                pending.Add(action);
+            }
+        }
+
+        public static void Drain()
+        {
+            List<Action> run;
+            lock (Gate)
+            {
+                run = pending;
+                pending = [];
+            }
+
+            foreach (var a in run)
+            {
+                a();
+            }
+        }
+    }
+}
