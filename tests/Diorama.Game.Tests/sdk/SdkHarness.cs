@@ -1,0 +1,70 @@
+using Diorama.Engine;
+using Diorama.Game.Config;
+using Diorama.Game.Sdk;
+
+namespace Diorama.Game.Tests.Sdk;
+
+/// <summary>
+/// A fresh SDK process for one test: a temporary preference store, empty callback slots, a new native interface
+/// (by default the Android bridge bound to the emulated Java SDK) and a log capture. Create it inside the test
+/// method so the capture also sees the emulated SDK's thread.
+/// </summary>
+internal sealed class SdkHarness : IDisposable
+{
+    private readonly IDisposable registration;
+    private readonly DirectoryInfo data;
+
+    public SdkHarness(Func<PMRNativeInterface>? native = null, IEmulatedSdkHost? host = null)
+    {
+        Log = Debug.Capture();
+        MainThreadId = Environment.CurrentManagedThreadId;
+        data = Directory.CreateTempSubdirectory("sdk-");
+        Stores.Open(data.FullName);
+        StaticOtherConfig.IsDebugLog = true;
+        PMRSDKCallback.Clear();
+        Java = new EmulatedPMRProxyJava(host);
+        registration = Java.Install();
+        PMRNativeInterface.ResetInstance();
+        PMRNativeInterface.Factory = native ?? (() => new PMRNativeInterfaceAndroid());
+    }
+
+    public CaptureSink Log { get; }
+
+    public int MainThreadId { get; }
+
+    public EmulatedPMRProxyJava Java { get; }
+
+    public int NativeThreadId => Java.Native.ThreadId;
+
+    public PMRNativeInterface Native => PMRNativeInterface.Instance;
+
+    public IEnumerable<string> Debugs => Log.Messages(LogLevel.Info);
+
+    public IEnumerable<string> Errors => Log.Messages(LogLevel.Error);
+
+    /// <summary>Runs what other threads handed to the main thread, as one frame's end does.</summary>
+    public void RunFrame() => PMRMainThread.Drain();
+
+    /// <summary>The calls the emulated SDK received after the given count of earlier calls.</summary>
+    public IReadOnlyList<(string Method, object?[] Args)> CallsSince(int start) => Java.Calls.Skip(start).ToArray();
+
+    public void Dispose()
+    {
+        RunFrame();
+        PMRNativeInterface.ResetInstance();
+        PMRNativeInterface.Factory = () => new PMRNativeInterfaceDefault();
+        PMRSDKCallback.Clear();
+        registration.Dispose();
+        Java.Dispose();
+        StaticOtherConfig.IsDebugLog = true;
+        Stores.Close();
+        Log.Dispose();
+        try
+        {
+            data.Delete(true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
