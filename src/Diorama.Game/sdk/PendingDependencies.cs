@@ -48,3 +48,18 @@ namespace Diorama.Game.Sdk
         }
     }
 }
+
+namespace Diorama.Game.Player
+{
+    public readonly record struct KeepsakePair(string Key, object? Value);
+}
+
+namespace Diorama.Game.Sdk
+{
+    internal static class SdkPaths
+    {
+        public static string DataPath { get; set; } = Path.GetFullPath("assets");
+
+        public static string? LoadTextResource(string path) => null;
+    }
+}
