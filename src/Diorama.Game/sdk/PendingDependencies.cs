@@ -63,3 +63,40 @@ namespace Diorama.Game.Sdk
         public static string? LoadTextResource(string path) => null;
     }
 }
+
+namespace Diorama.Game.Player
+{
+    public static class UserInfo
+    {
+        public static bool IsAD { get; set; } = true;
+    }
+}
+
+namespace Diorama.Game.Sdk
+{
+    public abstract class PMRSingleton<T>
+        where T : PMRSingleton<T>, new()
+    {
+        protected static T? _instance;
+
+        public static T Instance
+        {
+            get
+            {
+                if (_instance == null)
+                {
+                    _instance = new T();
+                    _instance.OnInstanceCreate();
+                }
+
+                return _instance;
+            }
+        }
+
+        protected virtual void OnInstanceCreate()
+        {
+        }
+
+        internal static void ResetForTests() => _instance = null;
+    }
+}

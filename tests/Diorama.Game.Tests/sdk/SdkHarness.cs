@@ -1,5 +1,6 @@
 using Diorama.Engine;
 using Diorama.Game.Config;
+using Diorama.Game.Player;
 using Diorama.Game.Sdk;
 
 namespace Diorama.Game.Tests.Sdk;
@@ -26,7 +27,14 @@ internal sealed class SdkHarness : IDisposable
         registration = Java.Install();
         PMRNativeInterface.ResetInstance();
         PMRNativeInterface.Factory = native ?? (() => new PMRNativeInterfaceAndroid());
+        PMRSDKManager.ResetForTests();
+        UserInfo.IsAD = true;
     }
+
+    public PMRSDKManager Manager => PMRSDKManager.Instance;
+
+    /// <summary>How many times the emulated SDK received the method.</summary>
+    public int Count(string method) => Java.Calls.Count(c => c.Method == method);
 
     public CaptureSink Log { get; }
 
@@ -51,6 +59,7 @@ internal sealed class SdkHarness : IDisposable
     public void Dispose()
     {
         RunFrame();
+        PMRSDKManager.ResetForTests();
         PMRNativeInterface.ResetInstance();
         PMRNativeInterface.Factory = () => new PMRNativeInterfaceDefault();
         PMRSDKCallback.Clear();
