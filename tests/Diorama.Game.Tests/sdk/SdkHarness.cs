@@ -18,6 +18,7 @@ internal sealed class SdkHarness : IDisposable
     public SdkHarness(Func<PMRNativeInterface>? native = null, IEmulatedSdkHost? host = null)
     {
         Log = Debug.Capture();
+        Host = new HeadlessHost();
         MainThreadId = Environment.CurrentManagedThreadId;
         data = Directory.CreateTempSubdirectory("sdk-");
         Stores.Open(data.FullName);
@@ -38,6 +39,9 @@ internal sealed class SdkHarness : IDisposable
 
     public CaptureSink Log { get; }
 
+    /// <summary>The engine the game runs in; its frames drain the main-thread queue.</summary>
+    public HeadlessHost Host { get; }
+
     public int MainThreadId { get; }
 
     public EmulatedPMRProxyJava Java { get; }
@@ -51,7 +55,7 @@ internal sealed class SdkHarness : IDisposable
     public IEnumerable<string> Errors => Log.Messages(LogLevel.Error);
 
     /// <summary>Runs what other threads handed to the main thread, as one frame's end does.</summary>
-    public void RunFrame() => PMRMainThread.Drain();
+    public void RunFrame() => Host.Step();
 
     /// <summary>The calls the emulated SDK received after the given count of earlier calls.</summary>
     public IReadOnlyList<(string Method, object?[] Args)> CallsSince(int start) => Java.Calls.Skip(start).ToArray();
@@ -67,6 +71,7 @@ internal sealed class SdkHarness : IDisposable
         Java.Dispose();
         StaticOtherConfig.IsDebugLog = true;
         Stores.Close();
+        Host.Dispose();
         Log.Dispose();
         try
         {

@@ -16,6 +16,18 @@ public static class PMRJavaNames
     public const string GameFunctionSwitchCallback = "com.pemra.pmr.idal.GameFunctionSwitchCallback";
 }
 
+/// <summary>
+/// A proxy that hands its work to the main-thread queue of the engine context it was created in (proxies are
+/// created on the main thread; their methods are called on the native thread).
+/// </summary>
+public abstract class PMRQueuedProxy(string javaInterface) : JavaProxy(javaInterface)
+{
+    private readonly MainThreadQueue queue = PMRMainThread.Current;
+
+    /// <summary>Runs the action on the main thread at the end of a coming frame. Any thread.</summary>
+    protected void Post(Action action) => queue.Enqueue(action);
+}
+
 internal static class ProxyText
 {
     public static string Bool(bool value) => value ? "True" : "False";
@@ -26,42 +38,42 @@ internal static class ProxyText
 /// <summary>
 /// Lifecycle callbacks of the native SDK. Called on the native thread; every effect is queued to the main thread.
 /// </summary>
-public sealed class AndroidProxyCallback() : JavaProxy(PMRJavaNames.IPMRProxyCallback)
+public sealed class AndroidProxyCallback() : PMRQueuedProxy(PMRJavaNames.IPMRProxyCallback)
 {
     public void onInitSuccess()
     {
         PMRDebugger.LogDebug("onInitSuccess in AndroidProxyCallback");
-        PMRMainThread.Post(FireInit);
+        Post(FireInit);
     }
 
     public void onInitFail()
     {
         PMRDebugger.LogDebug("onInitFail");
-        PMRMainThread.Post(FireInit);
+        Post(FireInit);
     }
 
     public void onPause()
     {
         PMRDebugger.LogDebug("onPause");
-        PMRMainThread.Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(false));
+        Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(false));
     }
 
     public void onResume()
     {
         PMRDebugger.LogDebug("onResume");
-        PMRMainThread.Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(true));
+        Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(true));
     }
 
     public void pauseGame()
     {
         PMRDebugger.LogDebug("pauseGame");
-        PMRMainThread.Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(false));
+        Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(false));
     }
 
     public void resumeGame()
     {
         PMRDebugger.LogDebug("resumeGame");
-        PMRMainThread.Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(true));
+        Post(() => PMRSDKCallback.mGameFocusCallback?.Invoke(true));
     }
 
     private static void FireInit() => PMRSDKCallback.Take(ref PMRSDKCallback.mInitCallback)?.Invoke();
@@ -86,12 +98,12 @@ public sealed class AndroidBannerADPMRAdCallback() : JavaProxy(PMRJavaNames.IPMR
 }
 
 /// <summary>Interstitial callbacks (native thread): a close or a failed show ends the game's wait on the main thread.</summary>
-public sealed class AndroidInterADPMRAdCallback() : JavaProxy(PMRJavaNames.IPMRAdCallback)
+public sealed class AndroidInterADPMRAdCallback() : PMRQueuedProxy(PMRJavaNames.IPMRAdCallback)
 {
     public void onClosed()
     {
         PMRDebugger.LogDebug("onClosed");
-        PMRMainThread.Post(Fire);
+        Post(Fire);
     }
 
     public void onClicked() => PMRDebugger.LogDebug("onClicked");
@@ -113,21 +125,21 @@ public sealed class AndroidInterADPMRAdCallback() : JavaProxy(PMRJavaNames.IPMRA
             (int)AdShowFailCodeType.AdIsNotReady => "iv show failed - AdIsNotReady",
             _ => "iv show failed - AdShowFailReal",
         });
-        PMRMainThread.Post(Fire);
+        Post(Fire);
     }
 
     private static void Fire() => PMRSDKCallback.Take(ref PMRSDKCallback.mInterAdCallback)?.Invoke();
 }
 
 /// <summary>Rewarded-advertisement callbacks (native thread); results are handed to the main thread.</summary>
-public sealed class AndroidRewardADPMRAdCallback() : JavaProxy(PMRJavaNames.IPMRRewardADCallback)
+public sealed class AndroidRewardADPMRAdCallback() : PMRQueuedProxy(PMRJavaNames.IPMRRewardADCallback)
 {
     public void onClosed() => PMRDebugger.LogDebug("AndroidRewardADPMRAdCallback onClosed");
 
     public void onClicked()
     {
         PMRDebugger.LogDebug("AndroidRewardADPMRAdCallback onClicked");
-        PMRMainThread.Post(() => PMRSDKCallback.mRewardClickCallback?.Invoke());
+        Post(() => PMRSDKCallback.mRewardClickCallback?.Invoke());
     }
 
     public void onSkip() => PMRDebugger.LogDebug("AndroidRewardADPMRAdCallback onSkip");
@@ -142,13 +154,13 @@ public sealed class AndroidRewardADPMRAdCallback() : JavaProxy(PMRJavaNames.IPMR
     public void onShowFail(int code, string msg)
     {
         PMRDebugger.LogDebug("AndroidRewardADPMRAdCallback onShowFail, code : " + ProxyText.Int(code) + " , msg : " + msg);
-        PMRMainThread.Post(() => PMRSDKCallback.Take(ref PMRSDKCallback.mRewardShowFailedCallback)?.Invoke());
+        Post(() => PMRSDKCallback.Take(ref PMRSDKCallback.mRewardShowFailedCallback)?.Invoke());
     }
 
     public void onReward(string msg, int code, bool isReward)
     {
         PMRDebugger.LogDebug("onReward, msg : " + msg + " , code : " + ProxyText.Int(code) + " , isReward : " + ProxyText.Bool(isReward));
-        PMRMainThread.Post(() => PMRSDKCallback.Take(ref PMRSDKCallback.mRewardCallback)?.Invoke(isReward));
+        Post(() => PMRSDKCallback.Take(ref PMRSDKCallback.mRewardCallback)?.Invoke(isReward));
     }
 }
 

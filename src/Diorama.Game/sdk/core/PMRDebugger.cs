@@ -11,7 +11,7 @@ public static class PMRDebugger
 {
     public static void LogDebug(string text)
     {
-        if (StaticOtherConfig.IsDebugLog)
+        if (loggerEnabled && StaticOtherConfig.IsDebugLog)
         {
             Debug.Log(text);
         }
@@ -19,14 +19,22 @@ public static class PMRDebugger
 
     public static void LogWarning(string text)
     {
-        if (StaticOtherConfig.IsDebugLog)
+        if (loggerEnabled && StaticOtherConfig.IsDebugLog)
         {
             Debug.LogWarning(text);
         }
     }
 
-    public static void LogError(string text) => Debug.LogError("[Error] " + text);
+    public static void LogError(string text)
+    {
+        if (loggerEnabled)
+        {
+            Debug.LogError("[Error] " + text);
+        }
+    }
 
-    /// <summary>Switches the engine's whole log output on or off.</summary>
-    public static void SetVessaLogger(bool enabled) => EngineLogSwitch.Set(enabled);
+    private static volatile bool loggerEnabled = true;
+
+    /// <summary>Switches the SDK logger's whole output (debug, warning and error lines) on or off.</summary>
+    public static void SetVessaLogger(bool enabled) => loggerEnabled = enabled;
 }
