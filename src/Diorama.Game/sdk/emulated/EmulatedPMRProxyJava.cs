@@ -266,9 +266,17 @@ public sealed class EmulatedPMRProxyJava : IDisposable
         Host?.ShowNote("Thanks for playing! A store review prompt would open here.");
     }
 
-    public void openPrivacy() => Record(nameof(openPrivacy));
+    public void openPrivacy()
+    {
+        Record(nameof(openPrivacy));
+        Host?.ShowLink(StaticStringsKey.PrivacyURL);
+    }
 
-    public void openAgreement() => Record(nameof(openAgreement));
+    public void openAgreement()
+    {
+        Record(nameof(openAgreement));
+        Host?.ShowLink(StaticStringsKey.AgreementURL);
+    }
 
     public void openPrivacyDialog()
     {
@@ -276,7 +284,11 @@ public sealed class EmulatedPMRProxyJava : IDisposable
         Host?.ShowPolicy();
     }
 
-    public void moreGames() => Record(nameof(moreGames));
+    public void moreGames()
+    {
+        Record(nameof(moreGames));
+        Host?.ShowLink(StaticStringsKey.MoreGameURL);
+    }
 
     public void setEnableLog(bool enable) => Record(nameof(setEnableLog), enable);
 
@@ -290,9 +302,17 @@ public sealed class EmulatedPMRProxyJava : IDisposable
         Host?.ShowNote(text);
     }
 
-    public void openUrlBrowser(string url) => Record(nameof(openUrlBrowser), url);
+    public void openUrlBrowser(string url)
+    {
+        Record(nameof(openUrlBrowser), url);
+        Host?.ShowLink(url);
+    }
 
-    public void openWebUrl(string url) => Record(nameof(openWebUrl), url);
+    public void openWebUrl(string url)
+    {
+        Record(nameof(openWebUrl), url);
+        Host?.ShowLink(url);
+    }
 
     public void pushMsg() => Record(nameof(pushMsg));
 

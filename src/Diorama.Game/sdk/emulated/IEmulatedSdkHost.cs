@@ -27,7 +27,11 @@ public interface IEmulatedSdkHost
 
     void ShowReward(string position, Action<AdOutcome> done);
 
+    /// <summary>The privacy dialog with the configured privacy and agreement addresses.</summary>
     void ShowPolicy();
+
+    /// <summary>Offers one address to the player; it opens only if they click it.</summary>
+    void ShowLink(string url);
 
     void ShowNote(string text);
 
@@ -47,6 +51,10 @@ public sealed class SilentSdkHost : IEmulatedSdkHost
     public void ShowReward(string position, Action<AdOutcome> done) => done(AdOutcome.Completed);
 
     public void ShowPolicy()
+    {
+    }
+
+    public void ShowLink(string url)
     {
     }
 
