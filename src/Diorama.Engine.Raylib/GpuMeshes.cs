@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace Diorama.Engine.Raylib;
@@ -78,14 +77,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 RL.Raylib.UpdateMeshBuffer(e.Gpu, 2, buffer.Normals, n * 12, 0);
                 RL.Raylib.UpdateMeshBuffer(e.Gpu, 3, buffer.Colors, n * 4, 0);
                 var tris = mesh.triangles;
-                var idx = (ushort*)NativeMemory.Alloc((nuint)tris.Length, 2);
+                var idx = e.Gpu.Indices;
                 for (var i = 0; i < tris.Length; i++)
                 {
                     idx[i] = (ushort)tris[i];
                 }
 
                 RL.Rlgl.UpdateVertexBufferElements(e.Gpu.VboId[6], idx, tris.Length * 2, 0);
-                NativeMemory.Free(idx);
             }
             finally
             {
@@ -128,18 +126,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         gpu.Colors = buffer.Colors;
         RL.Raylib.UploadMesh(ref gpu, dynamic);
 
-        // The GPU holds the data now; keep no CPU copy so unloading frees only GPU buffers.
+        // The GPU holds the vertices now; only the index list stays on the CPU, because mesh drawing picks
+        // indexed drawing by its presence (unloading frees it).
         buffer.Free();
-        if (gpu.Indices != null)
-        {
-            RL.Raylib.MemFree(gpu.Indices);
-        }
-
         gpu.Vertices = null;
         gpu.TexCoords = null;
         gpu.Normals = null;
         gpu.Colors = null;
-        gpu.Indices = null;
 
         e.Gpu = gpu;
         e.Version = mesh.Version;

@@ -47,7 +47,6 @@ internal static class ShaderSources
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 l = -normalize(lightDir);
             float diffuse = max(dot(n, l), 0.0) * 0.85 + 0.15 * (dot(n, l) * 0.5 + 0.5);
             vec3 v = normalize(viewPos - fragPosition);
@@ -107,23 +106,6 @@ internal static class ShaderSources
             float spec = pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.6;
             float crest = clamp((h - 0.5) * 2.0, 0.0, 1.0) * 0.35;
             finalColor = vec4(base.rgb * (ambient + lightColor * diffuse) + lightColor * spec + crest, base.a);
-        }
-        """;
-
-    /// <summary>Vertical gradient behind the scene, drawn as one full-screen quad.</summary>
-    public const string ScreenVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 }

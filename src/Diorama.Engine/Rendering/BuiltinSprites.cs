@@ -92,7 +92,7 @@ public static class BuiltinSprites
         var angle = MathF.Atan2(p.Y, p.X);
         var teeth = 8;
         var sector = MathF.PI * 2 / teeth;
-        var local = Rotate(p, -MathF.Round(angle / sector) * sector);
+        var local = Rotate(p, MathF.Round(angle / sector) * sector);
         var body = Sdf.Circle(p, Vector2.Zero, 42);
         var tooth = Sdf.RoundBox(local - new Vector2(48, 0), new Vector2(12, 10), 3);
         return Sdf.Subtract(Sdf.Union(body, tooth), Sdf.Circle(p, Vector2.Zero, 18));

@@ -185,7 +185,7 @@ public static class Primitives
             }
         }
 
-        b.Grid(sides, segments, flip: true);
+        b.Grid(sides, segments);
         return b.Build();
     }
 
