@@ -7,10 +7,11 @@ public readonly record struct GradientColorKey(Color color, float time);
 public readonly record struct GradientAlphaKey(float alpha, float time);
 
 /// <summary>Colour and alpha over 0..1, each interpolated linearly between its keys (held beyond the ends).</summary>
+[Serializable]
 public sealed class Gradient
 {
-    private GradientColorKey[] colors = [new(Color.white, 0), new(Color.white, 1)];
-    private GradientAlphaKey[] alphas = [new(1, 0), new(1, 1)];
+    [SerializeField] private GradientColorKey[] colors = [new(Color.white, 0), new(Color.white, 1)];
+    [SerializeField] private GradientAlphaKey[] alphas = [new(1, 0), new(1, 1)];
 
     public GradientColorKey[] colorKeys
     {

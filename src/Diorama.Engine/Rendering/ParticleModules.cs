@@ -201,23 +201,37 @@ public struct Burst
 }
 
 /// <summary>Duration, looping and the start values of each particle.</summary>
+[Serializable]
 public sealed class MainModule
 {
+    [field: SerializeField]
     public float duration { get; set; } = 5f;
+    [field: SerializeField]
     public bool loop { get; set; } = true;
+    [field: SerializeField]
     public bool playOnAwake { get; set; } = true;
+    [field: SerializeField]
     public MinMaxCurve startDelay { get; set; } = 0f;
+    [field: SerializeField]
     public MinMaxCurve startLifetime { get; set; } = 5f;
+    [field: SerializeField]
     public MinMaxCurve startSpeed { get; set; } = 5f;
+    [field: SerializeField]
     public MinMaxCurve startSize { get; set; } = 1f;
+    [field: SerializeField]
     public MinMaxCurve startRotation { get; set; } = 0f;
+    [field: SerializeField]
     public MinMaxGradient startColor { get; set; } = Color.white;
+    [field: SerializeField]
     public MinMaxCurve gravityModifier { get; set; } = 0f;
+    [field: SerializeField]
     public float simulationSpeed { get; set; } = 1f;
+    [field: SerializeField]
     public bool useUnscaledTime { get; set; }
+    [field: SerializeField]
     public ParticleSystemSimulationSpace simulationSpace { get; set; } = ParticleSystemSimulationSpace.Local;
 
-    private int max = 1000;
+    [SerializeField] private int max = 1000;
 
     public int maxParticles
     {
@@ -227,11 +241,15 @@ public sealed class MainModule
 }
 
 /// <summary>Particles per second and bursts.</summary>
+[Serializable]
 public sealed class EmissionModule
 {
-    private Burst[] bursts = [];
+    [SerializeField] private Burst[] bursts = [];
 
+
+    [field: SerializeField]
     public bool enabled { get; set; } = true;
+    [field: SerializeField]
     public MinMaxCurve rateOverTime { get; set; } = 10f;
 
     public int burstCount => bursts.Length;
@@ -246,28 +264,41 @@ public sealed class EmissionModule
 }
 
 /// <summary>The emission volume in the system's local space: the cone opens along +Y, the circle lies in XZ.</summary>
+[Serializable]
 public sealed class ShapeModule
 {
+    [field: SerializeField]
     public bool enabled { get; set; } = true;
+    [field: SerializeField]
     public ParticleSystemShapeType shapeType { get; set; } = ParticleSystemShapeType.Cone;
+    [field: SerializeField]
     public float radius { get; set; } = 1f;
     /// <summary>Half-angle of the cone in degrees.</summary>
+    [field: SerializeField]
     public float angle { get; set; } = 25f;
+    [field: SerializeField]
     public Vector3 scale { get; set; } = Vector3.One;
     /// <summary>0 emits only on the surface, 1 anywhere in the volume.</summary>
+    [field: SerializeField]
     public float radiusThickness { get; set; } = 1f;
 }
 
 /// <summary>A multiplier of the start size over each particle's life.</summary>
+[Serializable]
 public sealed class SizeOverLifetimeModule
 {
+    [field: SerializeField]
     public bool enabled { get; set; }
+    [field: SerializeField]
     public MinMaxCurve size { get; set; } = new(1f, new Vector2(0, 1), new Vector2(1, 0));
 }
 
 /// <summary>A colour multiplied into the start colour over each particle's life.</summary>
+[Serializable]
 public sealed class ColorOverLifetimeModule
 {
+    [field: SerializeField]
     public bool enabled { get; set; }
+    [field: SerializeField]
     public MinMaxGradient color { get; set; } = Color.white;
 }
