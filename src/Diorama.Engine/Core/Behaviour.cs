@@ -296,4 +296,6 @@ public class Behaviour : Component
 /// <summary>The base class of game behaviours.</summary>
 public class MonoBehaviour : Behaviour
 {
+    /// <summary>Logs an information line, as <see cref="Debug.Log"/>.</summary>
+    public static void print(object? message) => Debug.Log(message);
 }

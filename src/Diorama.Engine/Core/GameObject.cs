@@ -300,6 +300,51 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>First component of <paramref name="type"/> on this object or a descendant, depth first.</summary>
+    public Component? GetComponentInChildren(Type type, bool includeInactive = false)
+    {
+        if (!includeInactive && !IsActiveForSearch)
+        {
+            return null;
+        }
+
+        var own = GetComponent(type);
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in transformField.children)
+        {
+            var found = child.owner.GetComponentInChildren(type, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public Component? GetComponentInParent(Type type, bool includeInactive = false)
+    {
+        for (var t = transformField; t is not null; t = t.parentField)
+        {
+            if (includeInactive || t.owner.IsActiveForSearch)
+            {
+                var found = t.owner.GetComponent(type);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public Component[] GetComponents(Type type) => [.. components.Where(c => type.IsInstanceOfType(c) && !c.isDestroyed)];
+
     /// <summary>First component of type T on this object or an ancestor.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class
