@@ -106,8 +106,8 @@ public sealed class GameObject : Object
 
     public bool activeSelf => activeSelfField;
 
-    /// <summary>Active itself and all its ancestors.</summary>
-    public bool activeInHierarchy => activeInHierarchyCached;
+    /// <summary>Active itself and all its ancestors (for an asset: by its own flags, though assets never run).</summary>
+    public bool activeInHierarchy => isAsset ? ComputeActive() : activeInHierarchyCached;
 
     /// <summary>The scene this object belongs to, or null for assets and destroyed objects.</summary>
     public Scene? scene => isDestroyed ? null : sceneField;
