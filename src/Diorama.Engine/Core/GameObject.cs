@@ -393,6 +393,54 @@ public sealed class GameObject : Object
     /// </summary>
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
+        if (!SendTo(methodName, value) && options == SendMessageOptions.RequireReceiver)
+        {
+            Debug.LogError($"SendMessage {methodName} has no receiver!");
+        }
+    }
+
+    /// <summary>SendMessage to this object and every active descendant.</summary>
+    public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        var received = false;
+        Broadcast(this, methodName, value, ref received);
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            Debug.LogError($"BroadcastMessage {methodName} has no receiver!");
+        }
+    }
+
+    private static void Broadcast(GameObject go, string methodName, object? value, ref bool received)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+
+        received |= go.SendTo(methodName, value);
+        foreach (var child in go.transformField.children.ToArray())
+        {
+            Broadcast(child.owner, methodName, value, ref received);
+        }
+    }
+
+    /// <summary>SendMessage to this object and each of its ancestors.</summary>
+    public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        var received = false;
+        for (var t = transformField; t is not null; t = t.parentField)
+        {
+            received |= t.owner.SendTo(methodName, value);
+        }
+
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            Debug.LogError($"SendMessageUpwards {methodName} has no receiver!");
+        }
+    }
+
+    private bool SendTo(string methodName, object? value)
+    {
         var received = false;
         for (var i = 0; i < components.Count; i++)
         {
@@ -402,10 +450,7 @@ public sealed class GameObject : Object
             }
         }
 
-        if (!received && options == SendMessageOptions.RequireReceiver)
-        {
-            Debug.LogError($"SendMessage {methodName} has no receiver!");
-        }
+        return received;
     }
 
     /// <summary>First active object with this name in the loaded scenes; a name with '/' is a path from a root.</summary>
