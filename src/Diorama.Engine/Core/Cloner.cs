@@ -386,7 +386,13 @@ internal static class CollectionCopier
             return map.Remap(engineObject);
         }
 
+        // Texts and plain values held in object fields are immutable: share them (a string cannot be re-created).
         var type = source.GetType();
+        if (Cloner.IsPlainValue(type))
+        {
+            return source;
+        }
+
         if (map.TooDeep || (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)))
         {
             return source;
