@@ -36,6 +36,13 @@ public static class Debug
 
     public static void LogError(object? message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs an exception as an error; <paramref name="context"/> names the object it came from.</summary>
+    public static void LogException(Exception exception, Object? context = null)
+    {
+        var where = context is null ? "" : $" (in {context})";
+        Write(LogLevel.Error, $"{exception.GetType().Name}: {exception.Message}{where}\n{exception.StackTrace}");
+    }
+
     public static void LogFormat(string format, params object?[] args) =>
         Write(LogLevel.Info, string.Format(CultureInfo.InvariantCulture, format, args));
 

@@ -1,0 +1,152 @@
+namespace Diorama.Engine;
+
+/// <summary>Float helpers in the style game code expects (angles in degrees where an angle is named).</summary>
+public static class Mathf
+{
+    public const float PI = MathF.PI;
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+    public const float Epsilon = float.Epsilon;
+    public const float Infinity = float.PositiveInfinity;
+    public const float NegativeInfinity = float.NegativeInfinity;
+
+    public static float Abs(float f) => MathF.Abs(f);
+
+    public static int Abs(int v) => Math.Abs(v);
+
+    public static float Sign(float f) => f >= 0f ? 1f : -1f;
+
+    public static float Sqrt(float f) => MathF.Sqrt(f);
+
+    public static float Pow(float f, float p) => MathF.Pow(f, p);
+
+    public static float Exp(float f) => MathF.Exp(f);
+
+    public static float Log(float f) => MathF.Log(f);
+
+    public static float Log10(float f) => MathF.Log10(f);
+
+    public static float Sin(float f) => MathF.Sin(f);
+
+    public static float Cos(float f) => MathF.Cos(f);
+
+    public static float Tan(float f) => MathF.Tan(f);
+
+    public static float Asin(float f) => MathF.Asin(f);
+
+    public static float Acos(float f) => MathF.Acos(f);
+
+    public static float Atan(float f) => MathF.Atan(f);
+
+    public static float Atan2(float y, float x) => MathF.Atan2(y, x);
+
+    public static float Min(float a, float b) => a < b ? a : b;
+
+    public static float Max(float a, float b) => a > b ? a : b;
+
+    public static int Min(int a, int b) => a < b ? a : b;
+
+    public static int Max(int a, int b) => a > b ? a : b;
+
+    public static float Floor(float f) => MathF.Floor(f);
+
+    public static float Ceil(float f) => MathF.Ceiling(f);
+
+    /// <summary>Rounds half to even, as the framework does.</summary>
+    public static float Round(float f) => MathF.Round(f);
+
+    public static int FloorToInt(float f) => (int)MathF.Floor(f);
+
+    public static int CeilToInt(float f) => (int)MathF.Ceiling(f);
+
+    public static int RoundToInt(float f) => (int)MathF.Round(f);
+
+    public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+
+    public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
+
+    public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
+
+    /// <summary>Linear interpolation with <paramref name="t"/> clamped to [0, 1].</summary>
+    public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
+
+    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
+
+    /// <summary>Interpolates angles in degrees the short way round.</summary>
+    public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
+
+    public static float InverseLerp(float a, float b, float value) => a != b ? Clamp01((value - a) / (b - a)) : 0f;
+
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    public static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        var delta = DeltaAngle(current, target);
+        if (-maxDelta < delta && delta < maxDelta)
+        {
+            return target;
+        }
+
+        return MoveTowards(current, current + delta, maxDelta);
+    }
+
+    /// <summary>True when the two values differ by less than a scale-aware tolerance.</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1.1754944e-38f * 8f);
+
+    /// <summary>Wraps <paramref name="t"/> into [0, length).</summary>
+    public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
+
+    /// <summary>Bounces <paramref name="t"/> between 0 and <paramref name="length"/>.</summary>
+    public static float PingPong(float t, float length)
+    {
+        t = Repeat(t, length * 2f);
+        return length - MathF.Abs(t - length);
+    }
+
+    /// <summary>Shortest signed difference between two angles in degrees, in (-180, 180].</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        var delta = Repeat(target - current, 360f);
+        return delta > 180f ? delta - 360f : delta;
+    }
+
+    public static float SmoothStep(float from, float to, float t)
+    {
+        t = Clamp01(t);
+        t = (-2f * t * t * t) + (3f * t * t);
+        return (to * t) + (from * (1f - t));
+    }
+
+    /// <summary>Critically damped spring towards <paramref name="target"/>; uses the frame's delta time.</summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.deltaTime);
+
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var originalTo = target;
+        var maxChange = maxSpeed * smoothTime;
+        change = Clamp(change, -maxChange, maxChange);
+        target = current - change;
+        var temp = (currentVelocity + (omega * change)) * deltaTime;
+        currentVelocity = (currentVelocity - (omega * temp)) * exp;
+        var output = target + ((change + temp) * exp);
+        if (originalTo - current > 0f == output > originalTo)
+        {
+            output = originalTo;
+            currentVelocity = (output - originalTo) / deltaTime;
+        }
+
+        return output;
+    }
+
+    public static bool IsPowerOfTwo(int value) => value > 0 && (value & (value - 1)) == 0;
+
+    public static int NextPowerOfTwo(int value) => value <= 1 ? 1 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)value);
+}
