@@ -6,4 +6,10 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["templates", ..])
+{
+    Diorama.Benchmarks.Assets.TemplateRatioProbe.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
