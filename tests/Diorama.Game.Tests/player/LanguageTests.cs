@@ -14,7 +14,7 @@ public sealed class LanguageTests : PlayerFixture
         }
 
         var before = ConfigManager.StreamingAssetsRoot;
-        ConfigManager.StreamingAssetsRoot = Path.Combine(AssetsRoot.FindFromRepository(), "StreamingAssets");
+        ConfigManager.StreamingAssetsRoot = Path.Combine(Host.Context.Application.dataPath, "StreamingAssets");
         try
         {
             ConfigManager.LoadConfig(ConfigManager.DefaultConfigPath);
