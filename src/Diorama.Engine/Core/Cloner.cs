@@ -379,6 +379,12 @@ internal static class CollectionCopier
             return null;
         }
 
+        // Fields typed object reach here too (System.Object is [Serializable]): an engine object is remapped.
+        if (source is Object engineObject)
+        {
+            return map.Remap(engineObject);
+        }
+
         var type = source.GetType();
         if (map.TooDeep || (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)))
         {
