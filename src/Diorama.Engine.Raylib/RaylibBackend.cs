@@ -54,6 +54,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         font = GameFont.Load(this.options.FontPath);
         input = new RaylibInput(() => Letterbox);
         audio = new RaylibAudio(this.options.Audio);
+        Clipboard.Writer = text => RL.Raylib.SetClipboardText(text);
     }
 
     public IRenderer Renderer => this;
@@ -145,8 +146,10 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // The target holds alpha from blended draws; the window shows it opaque.
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
+        // A vibration request trembles the picture (logical pixels, y up; the window's y runs down).
+        var shake = Vibration.ViewOffset * box.Scale;
         RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, targetWidth, -targetHeight),
-            new RL.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RL.Color.White);
+            new RL.Rectangle(box.X + shake.X, box.Y - shake.Y, box.Width, box.Height), Vector2.Zero, 0, RL.Color.White);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableColorBlend();
         if (overlay)
@@ -233,6 +236,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         }
 
         disposed = true;
+        Clipboard.Writer = null;
         if (options.ScreenshotOnExit is { } path && target.Id != 0)
         {
             SaveTarget(path);
