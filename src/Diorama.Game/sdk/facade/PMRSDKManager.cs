@@ -125,6 +125,15 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
 
     public void HideBanner() => m_sdkInterface.HideBanner();
 
+    /// <summary>A native advertisement over the UI rectangle, unless a switch suppresses advertisements.</summary>
+    public void ShowNative(RectTransform rect, Camera camera, string position)
+    {
+        if (!mIsNoAllAD && !mIsRemoveAds)
+        {
+            m_sdkInterface.ShowNativeAd(rect, camera, position);
+        }
+    }
+
     public void RemoveNative() => m_sdkInterface.RemoveNativeAd();
 
     public void LogEvent(string eventName) => m_sdkInterface.LogEvent(eventName);
