@@ -1,14 +1,4 @@
 // Stand-ins for types of neighbouring subsystems until their branches are merged; removed on merge.
-namespace Diorama.Game.Config
-{
-    public static class StaticOtherConfig
-    {
-        public static bool IsDebugLog = true;
-        public static int FirstLoginPopLevel = -1;
-        public static int OtherLoginPopLevel = -1;
-    }
-}
-
 namespace Diorama.Game.Player
 {
     public readonly record struct KeepsakePair(string Key, object? Value);
