@@ -33,13 +33,20 @@ public class SdkDemoTests
     public void The_start_launcher_initialises_the_sdk()
     {
         using var sdk = new SdkHarness();
-        Assert.Contains(StartupHooks.InitSDK, a => a.Method.Name == nameof(SDKUtilityTool.InitSDK));
-        foreach (var step in StartupHooks.InitSDK)
+        var saved = StartupHooks.InitSDK.ToArray();
+        StartupHooks.InitSDK.Clear();
+        try
         {
-            step();
+            // What the game assembly's module initializer does when it loads (other tests may clear the hooks).
+            SdkStartup.Register();
+            new GameObject("Launchers").AddComponent<LauncherStart>().SdkInit();
+            Assert.Equal(1, sdk.Count("init"));
+            Assert.Equal(1, Stores.Preferences.GetInt("mLoginCount"));
         }
-
-        Assert.Equal(1, sdk.Count("init"));
-        Assert.Equal(1, Stores.Preferences.GetInt("mLoginCount"));
+        finally
+        {
+            StartupHooks.InitSDK.Clear();
+            StartupHooks.InitSDK.AddRange(saved);
+        }
     }
 }
