@@ -81,4 +81,19 @@ public class TransitionAndTipTests
         world.Host.RunFrames(51);
         Assert.False(transition.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Without_a_transition_form_the_scene_change_goes_on_after_an_error_line()
+    {
+        using var world = new UIWorld(UIWorld.TableJson.Replace("\"UITransition\"", "\"Other\"", StringComparison.Ordinal));
+        var ui = world.InitUI();
+        using var log = Debug.Capture();
+        var fade = new TransitionFade(ui);
+        var covered = false;
+        fade.FadeIn(() => covered = true);
+        Assert.Contains("The form \"UITransition\" could not be shown; the scene changes without the fade", log.Messages(LogLevel.Error));
+        world.Host.RunFrames(60);
+        Assert.True(covered);
+        fade.FadeOut();
+    }
 }
