@@ -69,11 +69,19 @@ public static class First
     public sealed class Twin : MonoBehaviour
     {
     }
+
+    public sealed class Pair : MonoBehaviour
+    {
+    }
 }
 
 public static class Second
 {
     public sealed class Twin : MonoBehaviour
+    {
+    }
+
+    public sealed class Pair : MonoBehaviour
     {
     }
 }

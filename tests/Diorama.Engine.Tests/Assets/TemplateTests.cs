@@ -186,12 +186,12 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void An_explicit_registration_settles_an_ambiguous_name()
     {
-        ComponentTypes.Register("Twin", typeof(First.Twin));
-        assets.With("T.json", """{ "components": [ { "type": "Twin" }, { "type": "Diorama.Engine.Tests.Assets.Second+Twin" } ] }""");
+        ComponentTypes.Register("Pair", typeof(First.Pair));
+        assets.With("T.json", """{ "components": [ { "type": "Pair" }, { "type": "Diorama.Engine.Tests.Assets.Second+Pair" } ] }""");
 
         var t = Object.Instantiate(Prefab("T"));
-        Assert.NotNull(t.GetComponent<First.Twin>());
-        Assert.NotNull(t.GetComponent<Second.Twin>());
+        Assert.NotNull(t.GetComponent<First.Pair>());
+        Assert.NotNull(t.GetComponent<Second.Pair>());
     }
 
     [Fact]
