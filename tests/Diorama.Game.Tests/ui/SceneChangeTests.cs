@@ -10,9 +10,9 @@ public class SceneChangeTests
     [Fact]
     public void Start_up_fades_to_black_loads_game_enters_it_after_half_a_second_and_uncovers()
     {
+        UIStartup.Register(); // other tests clear the start-up hooks
         using var host = new HeadlessHost(1f / 60f);
         Resources.UseAssetsRoot(Path.Combine(UIWorld.RepoRoot(), "assets"));
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         using var log = Debug.Capture();
         SceneManager.LoadScene("Start");
 
@@ -33,6 +33,6 @@ public class SceneChangeTests
         Assert.True(host.RunUntil(() => !transition.gameObject.activeSelf, 200));
         Assert.InRange(Time.time - start, 2.5f, 2.6f);
         Assert.Equal(0f, transition.Img_Transition.color.a);
-        Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("UITransition", StringComparison.Ordinal));
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 }
