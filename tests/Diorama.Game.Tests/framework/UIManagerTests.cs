@@ -173,6 +173,28 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_form_shown_again_binds_its_button_once_and_clicks_play_the_click_sound()
+    {
+        using var world = new UIWorld();
+        var ui = world.InitUI();
+        var sounds = new List<string>();
+        BaseUIForm.UISoundPlayer = sounds.Add;
+        try
+        {
+            var form = Form<ProbeButtonForm>(ui, "Btn");
+            ui.CloseUIForms("Btn");
+            ui.ShowUIForms("Btn", null);
+            EventSystem.current.Click(new System.Numerics.Vector2(540, 960));
+            Assert.Equal(1, form.Clicks);
+            Assert.Equal(["Btn_Click"], sounds);
+        }
+        finally
+        {
+            BaseUIForm.UISoundPlayer = null;
+        }
+    }
+
+    [Fact]
     public void A_missing_form_table_stops_init_with_the_table_named()
     {
         using var world = new UIWorld(table: null);

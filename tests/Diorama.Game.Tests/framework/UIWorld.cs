@@ -13,7 +13,7 @@ internal sealed class UIWorld : IDisposable
         {"ConfigInfo":[
           {"Key":"A","Value":"Probe/A"}, {"Key":"B","Value":"Probe/B"}, {"Key":"F","Value":"Probe/F"},
           {"Key":"P1","Value":"Probe/P1"}, {"Key":"P2","Value":"Probe/P2"},
-          {"Key":"S1","Value":"Probe/S1"}, {"Key":"S2","Value":"Probe/S2"}, {"Key":"H","Value":"Probe/H"},
+          {"Key":"S1","Value":"Probe/S1"}, {"Key":"S2","Value":"Probe/S2"}, {"Key":"H","Value":"Probe/H"}, {"Key":"Btn","Value":"Probe/Btn"},
           {"Key":"NoBehaviour","Value":"Probe/NoBehaviour"}, {"Key":"Missing","Value":"Probe/Missing"},
           {"Key":"Blank","Value":""},
           {"Key":"UITip","Value":"UIForms/UITip"}, {"Key":"UITransition","Value":"UIForms/UITransition"},
@@ -23,7 +23,7 @@ internal sealed class UIWorld : IDisposable
 
     private static readonly (string Name, string Type)[] Probes =
         [("A", "ProbeNormal"), ("B", "ProbeNormal"), ("F", "ProbeFixed"), ("P1", "ProbePopUp"), ("P2", "ProbePopUp"),
-         ("S1", "ProbeStack"), ("S2", "ProbeStack"), ("H", "ProbeHideOther")];
+         ("S1", "ProbeStack"), ("S2", "ProbeStack"), ("H", "ProbeHideOther"), ("Btn", "ProbeButtonForm")];
 
     private readonly string root;
 
@@ -149,6 +149,26 @@ public abstract class ProbeForm : BaseUIForm
 
 public class ProbeNormal : ProbeForm
 {
+}
+
+/// <summary>Binds a click callback on its own button at every display, as forms do in Binding.</summary>
+public class ProbeButtonForm : ProbeForm
+{
+    public int Clicks { get; set; }
+
+    public int Sounds { get; set; }
+
+    public override void Binding()
+    {
+        base.Binding();
+        var button = GetComponent<Button>() ?? gameObject.AddComponent<Button>();
+        if (GetComponent<Image>() == null)
+        {
+            gameObject.AddComponent<Image>();
+        }
+
+        BindBtn(button, () => Clicks++);
+    }
 }
 
 public class ProbeFixed : ProbeForm
