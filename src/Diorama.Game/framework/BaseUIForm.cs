@@ -21,8 +21,8 @@ public abstract class BaseUIForm : MonoBehaviour
     /// <summary>The data passed with the latest <c>ShowUIForms</c> (any object or none).</summary>
     public object? ParamData;
 
-    /// <summary>Plays a UI sound by name; the audio layer sets it at start-up (the click sound is "Btn_Click").</summary>
-    public static Action<string>? UISoundPlayer { get; set; }
+    /// <summary>Plays a UI sound by name (the click sound is "Btn_Click"): the interface channel of the sound player.</summary>
+    public static Action<string>? UISoundPlayer { get; set; } = Diorama.Game.Player.AudioManager.PlayAudioEffectUI;
 
     public UIType CurrentUIType
     {

@@ -15,9 +15,6 @@ public class UIMain : BaseUIForm
     public Button? Btn_Setting;
     public Button? Btn_Shop;
 
-    /// <summary>Looks a text key up in the localised table; set by the localisation layer at start-up.</summary>
-    public static Func<string, string>? Localize { get; set; }
-
     public override void Binding()
     {
         Btn_Setting = VessaHelp.GetTheChildNodeComponentScripts<Button>(gameObject, "Content/TopLeft/Btn_Seting");
@@ -49,5 +46,5 @@ public class UIMain : BaseUIForm
 
     public void OnSettingClick() => OpenUIForm("UISetting");
 
-    public void OnShopClick() => OpenUIForm("UITip", Localize?.Invoke(ShopTipKey) ?? ShopTipKey);
+    public void OnShopClick() => OpenUIForm("UITip", Diorama.Game.Player.LanguageTool.GetLanguageValue(ShopTipKey));
 }

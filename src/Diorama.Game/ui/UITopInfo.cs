@@ -4,7 +4,7 @@ using Framework;
 namespace Diorama.Game.UI;
 
 /// <summary>
-/// The fixed top bar with the coin counter (type Fixed, set on instantiation). This version shows the coin
+/// The fixed top bar with the coin counter (type Fixed, set on instantiation). This version shows the saved coin
 /// total when displayed; the counting animation and the coin fly-in arrive with the home-screen work.
 /// </summary>
 public class UITopInfo : BaseUIForm
@@ -14,9 +14,6 @@ public class UITopInfo : BaseUIForm
 
     /// <summary>The counter, "Img_Coin/Text_Coin".</summary>
     public Text? Text_Coin;
-
-    /// <summary>The player's coin total; set by the progress store at start-up.</summary>
-    public static Func<int>? CoinTotal { get; set; }
 
     protected override void Awake() => CurrentUIType.UIForms_Type = UIFormType.Fixed;
 
@@ -38,7 +35,7 @@ public class UITopInfo : BaseUIForm
     {
         if (Text_Coin != null)
         {
-            Text_Coin.text = (CoinTotal?.Invoke() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Text_Coin.text = Diorama.Game.Player.UserInfo.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }
