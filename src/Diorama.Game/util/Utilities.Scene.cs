@@ -79,6 +79,15 @@ public static partial class Utilities
         return tween;
     }
 
+    /// <summary>Rewinds a particle effect, activates its object and plays it.</summary>
+    public static void PlayParticle(ParticleSystem particle)
+    {
+        ArgumentNullException.ThrowIfNull(particle);
+        particle.Simulate(0f, true, true);
+        particle.gameObject.SetActive(true);
+        particle.Play();
+    }
+
     /// <summary>True when a press starts this frame (mouse button or first touch) over a UI element.</summary>
     public static bool IsTouchUI()
     {

@@ -131,3 +131,18 @@ public class SceneHelperRuntimeTests
         Assert.False(Utilities.IsTouchUI()); // held, not starting
     }
 }
+
+public class PlayParticleTests
+{
+    [Fact]
+    public void Playing_a_particle_rewinds_it_and_activates_its_object()
+    {
+        using var host = new Diorama.Engine.HeadlessHost();
+        var go = new Diorama.Engine.GameObject("Sparks");
+        var particles = go.AddComponent<Diorama.Engine.ParticleSystem>();
+        go.SetActive(false);
+        Utilities.PlayParticle(particles);
+        Assert.True(go.activeSelf);
+        Assert.True(particles.isPlaying);
+    }
+}
