@@ -133,8 +133,9 @@ internal sealed partial class PhysicsScene : IDisposable
         }
 
         var t = rb.transform;
-        b.Body.Position = t.position;
-        b.Body.Orientation = t.rotation;
+        var q = t.rotation;
+        b.Body.Position = rb.BodyPositionFor(t.position, q);
+        b.Body.Orientation = q;
         rb.syncedVersion = t.version;
         World.NoteMoved(b);
     }
@@ -162,7 +163,7 @@ internal sealed partial class PhysicsScene : IDisposable
             }
 
             var t = rb.transform;
-            var p = (Vector3)body.Position;
+            var p = rb.OriginOf(body);
             var q = (Quaternion)body.Orientation;
             if (p == t.position && q == t.rotation)
             {
@@ -179,7 +180,7 @@ internal sealed partial class PhysicsScene : IDisposable
             var rb = bodies[i];
             if (rb.Body is { } body && rb.transform.version != rb.syncedVersion)
             {
-                Write(rb, rb.transform, (Vector3)body.Position, (Quaternion)body.Orientation);
+                Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
             }
         }
     }
