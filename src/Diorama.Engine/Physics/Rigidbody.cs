@@ -136,7 +136,8 @@ public sealed partial class Rigidbody : Component
         get => Body is { } body ? (Vector3)body.Velocity : Vector3.Zero;
         set
         {
-            if (Body is { } body)
+            // Kinematic bodies move only where code moves them: a velocity given to one is ignored.
+            if (Body is { MotionType: MotionType.Dynamic } body)
             {
                 body.Velocity = constraintsField.MaskLinear(BoxCollider.Checked(value, nameof(velocity)));
                 Wake(body);
@@ -150,7 +151,7 @@ public sealed partial class Rigidbody : Component
         get => Body is { } body ? (Vector3)body.AngularVelocity : Vector3.Zero;
         set
         {
-            if (Body is { } body)
+            if (Body is { MotionType: MotionType.Dynamic } body)
             {
                 body.AngularVelocity = constraintsField.MaskAngular(BoxCollider.Checked(value, nameof(angularVelocity)));
                 Wake(body);

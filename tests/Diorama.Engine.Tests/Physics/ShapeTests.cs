@@ -87,6 +87,10 @@ public class ShapeTests
         scene.Advance(0.5f);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 0), door.transform.position) < 1e-4f, "a kinematic body stops where it was moved");
 
+        rb.velocity = new Vector3(5, 0, 0);
+        scene.Advance(0.2f);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 0), door.transform.position) < 1e-4f, "a velocity given to a kinematic body is ignored");
+
         rb.isKinematic = false;
         rb.useGravity = false;
         rb.MovePosition(new Vector3(-3, 0, 0));
