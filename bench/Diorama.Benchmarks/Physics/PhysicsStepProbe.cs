@@ -190,6 +190,7 @@ public static class PhysicsStepProbe
             floor.AddShape(new BoxShape(new JVector(40, 1, 40)));
             floor.Position = new JVector(0, -0.5f, 0);
             floor.MotionType = MotionType.Static;
+            floor.Friction = PhysicsWorld.DefaultFriction;
             for (var i = 0; i < Bodies; i++)
             {
                 var (p, kind) = Layout(i);
@@ -203,6 +204,7 @@ public static class PhysicsStepProbe
                 body.AddShape(shape);
                 body.Position = p;
                 body.SetMassInertia(1);
+                body.Friction = PhysicsWorld.DefaultFriction;
                 body.Damping = (0, 0.05f * Dt / (1 + (0.05f * Dt)));
                 bodies.Add(body);
             }
@@ -211,6 +213,7 @@ public static class PhysicsStepProbe
             paddle.AddShape(new BoxShape(new JVector(0.5f, 1, 3)));
             paddle.Position = PaddleAt(0);
             paddle.MotionType = MotionType.Kinematic;
+            paddle.Friction = PhysicsWorld.DefaultFriction;
         }
 
         public int Awake => bodies.Count(b => b.IsActive);
