@@ -12,4 +12,10 @@ if (args is ["templates", ..])
     return;
 }
 
+if (args is ["physics-step", ..])
+{
+    Diorama.Benchmarks.Physics.PhysicsStepProbe.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -101,6 +101,10 @@ internal sealed unsafe class GameFont : IDisposable
 
     public bool Has(int codepoint) => glyphIndex.ContainsKey(codepoint);
 
+    /// <summary>Glyph slot of a codepoint, the '?' slot for missing ones, or -1.</summary>
+    public int IndexOf(int codepoint) =>
+        glyphIndex.TryGetValue(codepoint, out var i) ? i : glyphIndex.TryGetValue('?', out i) ? i : -1;
+
     private static int CodepointAt(ReadOnlySpan<char> text, ref int i)
     {
         var c = text[i];

@@ -22,12 +22,15 @@ public static class BuiltinSprites
     public const string Retry = "Retry";
     public const string Close = "Close";
 
+    /// <summary>A white dot fading out to its rim: the default particle.</summary>
+    public const string SoftDot = "SoftDot";
+
     private const int Icon = 128;
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
     /// <summary>Every name <see cref="Get"/> knows.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [RoundedRect, RoundedRectSmall, Circle, Square, Coin, Gear, Cart, SpeakerOn, SpeakerOff, Vibration, Retry, Close];
+        [RoundedRect, RoundedRectSmall, Circle, Square, Coin, Gear, Cart, SpeakerOn, SpeakerOff, Vibration, Retry, Close, SoftDot];
 
     /// <summary>The sprite of that name, or null when there is none.</summary>
     public static Sprite? Get(string name)
@@ -63,6 +66,7 @@ public static class BuiltinSprites
         Vibration => Draw(name, Icon, VibrationShape),
         Retry => Draw(name, Icon, RetryShape),
         Close => Draw(name, Icon, p => Cross(p, 44, 10)),
+        SoftDot => SoftDotSprite(),
         _ => null,
     };
 
@@ -85,6 +89,24 @@ public static class BuiltinSprites
         Paint(tex, p => Sdf.Union(Sdf.RoundBox(Rotate(p, MathF.PI / 4), new Vector2(16, 16), 4), Sdf.Segment(p, new Vector2(0, -30), new Vector2(0, 30)) - 5), mark);
         tex.Apply();
         return Sprite.Create(tex, default, Coin);
+    }
+
+    private static Sprite SoftDotSprite()
+    {
+        const int Size = 64;
+        var tex = new Texture2D(Size, Size) { name = SoftDot };
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Size / 2f)) / (Size / 2f);
+                var a = Math.Clamp(1 - d, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
+            }
+        }
+
+        tex.Apply();
+        return Sprite.Create(tex, default, SoftDot);
     }
 
     private static float GearShape(Vector2 p)

@@ -5,11 +5,16 @@ namespace Diorama.Engine;
 /// <see cref="mainTexture"/>, the water's ripples are "_WaveTex"), floats and texture offsets. Renderers share a
 /// material unless they ask for their own copy.
 /// </summary>
-public sealed class Material
+public sealed class Material : Object
 {
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";
     public const string WaveTexProperty = "_WaveTex";
+
+    /// <summary>Queues from this one on are transparent: drawn after opaque ones, far to near.</summary>
+    public const int TransparentQueue = 2500;
+
+    private static int nextId;
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
@@ -44,7 +49,8 @@ public sealed class Material
         }
     }
 
-    public string name { get; set; } = "";
+    /// <summary>Process-unique number; draws are grouped by it.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref nextId);
 
     public Shader shader { get; set; }
 
@@ -67,7 +73,7 @@ public sealed class Material
         set => queue = value;
     }
 
-    public bool IsTransparent => renderQueue >= 2500;
+    public bool IsTransparent => renderQueue >= TransparentQueue;
 
     public void SetColor(string property, Color value) => colors[property] = value;
 

@@ -6,7 +6,7 @@ namespace Diorama.Engine;
 /// Triangle geometry: positions, normals, texture coordinates, optional vertex colours and an index list.
 /// Setting any array bumps <see cref="Version"/> so the renderer re-uploads it. Main thread only.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : Object
 {
     private Vector3[] positions = [];
     private Vector3[] normalArray = [];
@@ -17,8 +17,6 @@ public sealed class Mesh
 
     /// <summary>Process-unique number; the backend keys its GPU copy by it so the mesh itself can be collected.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
-
-    public string name { get; set; } = "";
 
     /// <summary>Bumped by every change; 0 never occurs.</summary>
     public int Version { get; private set; } = 1;

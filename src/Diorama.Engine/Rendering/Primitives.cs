@@ -284,3 +284,16 @@ public static class Primitives
         }
     }
 }
+
+/// <summary>Scene objects showing a built-in shape.</summary>
+public static class PrimitiveObjects
+{
+    /// <summary>A new object with a filter holding the shared shape and a renderer with a white lit material.</summary>
+    public static GameObject Create(PrimitiveType type, string? name = null, Material? material = null)
+    {
+        var go = new GameObject(name ?? type.ToString());
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Shared(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material ?? new Material(Shader.Get("Standard"));
+        return go;
+    }
+}

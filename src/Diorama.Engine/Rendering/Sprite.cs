@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Diorama.Engine;
 
 /// <summary>A region of a texture drawn by UI images, with an optional nine-slice border (in texels).</summary>
-public sealed class Sprite
+public sealed class Sprite : Object
 {
     public Sprite(Texture2D texture, RectInt rect, Vector4 border = default, string name = "")
     {
@@ -18,8 +18,6 @@ public sealed class Sprite
         this.border = border;
         this.name = name;
     }
-
-    public string name { get; set; }
 
     public Texture2D texture { get; }
 

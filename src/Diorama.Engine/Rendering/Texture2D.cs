@@ -20,7 +20,7 @@ public enum TextureWrapMode
 /// which bumps <see cref="Version"/>; the renderer re-uploads a texture whose version it has not seen.
 /// Pixel (0, 0) is the bottom-left corner, rows go up. Main thread only.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Object
 {
     private readonly uint[] pixels;
     private int version;
@@ -41,8 +41,6 @@ public sealed class Texture2D
 
     /// <summary>Process-unique number; the backend keys its GPU copy by it so the texture itself can be collected.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
-
-    public string name { get; set; } = "";
 
     public int width { get; }
 
