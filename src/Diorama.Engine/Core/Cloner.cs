@@ -8,7 +8,7 @@ namespace Diorama.Engine;
 
 /// <summary>
 /// Deep clone of a scene-object hierarchy for <see cref="Object.Instantiate{T}(T)"/>. Every object and component
-/// is recreated; authored fields (public, or marked <see cref="SerializeFieldAttribute"/>; not readonly, not
+/// is recreated; authored fields (public, or marked <see cref="SerializeFieldAttribute"/>; not readonly, not delegates, not
 /// <see cref="NonSerializedAttribute"/>) are copied: references to objects and components inside the cloned
 /// hierarchy point at their clones, references outside stay; arrays, lists, dictionaries, sets and
 /// <see cref="SerializableAttribute"/> classes are copied, not shared. The copy code is compiled once per type.
@@ -193,7 +193,8 @@ internal static class Cloner
     internal static bool IsAuthored(FieldInfo f) =>
         !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute), false) &&
         (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), true)) &&
-        !f.FieldType.IsPointer && !f.FieldType.IsByRef;
+        !f.FieldType.IsPointer && !f.FieldType.IsByRef &&
+        !typeof(Delegate).IsAssignableFrom(f.FieldType); // callbacks belong to the original's wiring, not its data
 
     /// <summary>Types copied by plain assignment: no references inside that would need remapping or copying.</summary>
     internal static bool IsPlainValue(Type t) => PlainCache.GetOrAdd(t, static type =>
@@ -385,7 +386,13 @@ internal static class CollectionCopier
             return map.Remap(engineObject);
         }
 
+        // Texts and plain values held in object fields are immutable: share them (a string cannot be re-created).
         var type = source.GetType();
+        if (Cloner.IsPlainValue(type))
+        {
+            return source;
+        }
+
         if (map.TooDeep || (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)))
         {
             return source;

@@ -64,6 +64,7 @@ public sealed class Coroutine : YieldInstruction
     internal int resumeFrame;
     internal Func<bool>? predicate;
     internal Coroutine? awaited;
+    internal string? methodName;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {

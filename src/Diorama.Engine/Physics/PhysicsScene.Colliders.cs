@@ -99,13 +99,13 @@ internal sealed partial class PhysicsScene
         }
     }
 
-    /// <summary>Builds the shape again (size, centre or trigger flag changed).</summary>
-    public void Rebuild(Collider c)
+    /// <summary>Builds the shape again: size or centre changed (contacts carry on), or the trigger flag (they end).</summary>
+    public void Rebuild(Collider c, bool keepContacts)
     {
         if (c.binding is { InWorld: true } b)
         {
             var owner = b.Body!.Owner as Rigidbody;
-            Place(c, owner);
+            Place(c, owner, keepContacts);
         }
     }
 
@@ -124,10 +124,14 @@ internal sealed partial class PhysicsScene
         return null;
     }
 
-    /// <summary>Puts the collider's shape on <paramref name="rb"/>'s body, or on a static holder of its own.</summary>
-    private void Place(Collider c, Rigidbody? rb)
+    /// <summary>
+    /// Puts the collider's shape on <paramref name="rb"/>'s body, or on a static holder of its own. With
+    /// <paramref name="keepContacts"/> (the same collider rebuilt: resized, re-parented) its trigger pairs carry on
+    /// and its solid pairs are checked after the next step instead of ending at once.
+    /// </summary>
+    private void Place(Collider c, Rigidbody? rb, bool keepContacts = false)
     {
-        Detach(c);
+        Detach(c, keepContacts);
         if (!c.CanBuild)
         {
             c.syncedVersion = c.transform.version;
@@ -159,7 +163,7 @@ internal sealed partial class PhysicsScene
         rb?.UpdateMass();
     }
 
-    private void Detach(Collider c)
+    private void Detach(Collider c, bool keepContacts = false)
     {
         if (c.binding is not { InWorld: true } binding)
         {
@@ -167,7 +171,7 @@ internal sealed partial class PhysicsScene
         }
 
         var body = binding.Body!;
-        World.DetachShape(binding, updateMass: false);
+        World.DetachShape(binding, updateMass: false, keepContacts);
         if (body.IsStaticHolder)
         {
             World.RemoveBody(body);
@@ -192,7 +196,7 @@ internal sealed partial class PhysicsScene
         var center = t.TransformPoint(c.LocalCenter);
         var translation = Vector3.Transform(center - frame.position, inverse);
         var rotation = Quaternion.Normalize(inverse * t.rotation);
-        return new Placement(translation, rotation, scale);
+        return new Placement(translation, rotation, scale, Movable: true);
     }
 
     /// <summary>
@@ -227,8 +231,17 @@ internal sealed partial class PhysicsScene
             var placement = Relative(c, owner?.transform ?? t);
             if (!Same(placement, c.builtPlacement))
             {
-                Place(c, owner);
-                continue;
+                // A child moved against its body (a tweened claw): move the shape in place, keeping its contacts.
+                if (owner != null && Vector3.DistanceSquared(placement.Scale, c.builtPlacement.Scale) < 1e-10f && ShapeFactory.Move(c.binding.Shape!, placement))
+                {
+                    c.builtPlacement = placement;
+                    World.NoteMoved(current);
+                }
+                else
+                {
+                    Place(c, owner, keepContacts: true);
+                    continue;
+                }
             }
 
             if (current.IsStaticHolder)

@@ -63,6 +63,12 @@ internal sealed partial class PhysicsScene : IDisposable
             if (rb.Body is { } body)
             {
                 rb.UpdateDamping(dt);
+                if (rb.HasMoveTarget)
+                {
+                    // Jitter does not test kinematic bodies against static or sleeping ones: sweep it for volumes.
+                    World.NoteMoved(rb.binding!);
+                }
+
                 rb.ApplyPending(body, dt);
             }
         }
@@ -144,18 +150,26 @@ internal sealed partial class PhysicsScene : IDisposable
                 continue;
             }
 
-            rb.FinishMove(body);
-            var t = rb.transform;
-            if (body.IsActive && t.version == rb.syncedVersion)
+            if (rb.HasMoveTarget)
             {
-                var p = (Vector3)body.Position;
-                var q = (Quaternion)body.Orientation;
-                if (p != t.position || q != t.rotation)
-                {
-                    t.SetPositionAndRotation(p, q);
-                }
+                rb.FinishMove(body);
             }
 
+            // Sleeping bodies did not move: nothing to write, and their transforms keep their versions.
+            if (!body.IsActive)
+            {
+                continue;
+            }
+
+            var t = rb.transform;
+            var p = (Vector3)body.Position;
+            var q = (Quaternion)body.Orientation;
+            if (p == t.position && q == t.rotation)
+            {
+                continue;
+            }
+
+            t.SetPositionAndRotation(p, q);
             rb.syncedVersion = t.version;
             var shapes = rb.binding!.Shapes;
             for (var s = 0; s < shapes.Count; s++)

@@ -136,6 +136,8 @@ public sealed partial class Rigidbody
     /// <summary>Before the step: pending forces become velocity changes, move targets become velocities.</summary>
     internal void ApplyPending(RigidBody body, float dt)
     {
+        // Jitter applies a requested sleep at the start of this step; from now on IsActive tells.
+        sleepRequested = false;
         if (hasPending)
         {
             hasPending = false;
@@ -198,8 +200,6 @@ public sealed partial class Rigidbody
             body.AngularVelocity = JVector.Zero;
             hasRotateTarget = false;
         }
-
-        sleepRequested = false;
     }
 
     internal void ClearPending()

@@ -251,6 +251,11 @@ public sealed partial class Rigidbody : Component
     private void Wake(RigidBody body)
     {
         sleepRequested = false;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            Scene?.World.NoteMoved(binding!);
+        }
+
         if (body.MotionType != MotionType.Static)
         {
             body.SetActivationState(true);

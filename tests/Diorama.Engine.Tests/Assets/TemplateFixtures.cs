@@ -56,6 +56,8 @@ public sealed class Gadget : MonoBehaviour
     public void Hit() => hits++;
 
     public void Add(int n) => hits += n;
+
+    public void Say(string text, GameObject about) => label = $"{text} {about.name}";
 }
 
 public sealed class Dial : MonoBehaviour

@@ -74,7 +74,8 @@ public sealed class TemplateTests : IDisposable
                   "onTap": [
                     { "target": "Panel", "method": "SetActive", "args": [false] },
                     { "target": "Panel", "component": "Gadget", "method": "Add", "args": [3] },
-                    { "target": "", "method": "Hit" }
+                    { "target": "", "method": "Hit" },
+                    { "target": "", "method": "Say", "args": ["opened", { "ref": "Panel/Hinge" }] }
                   ] } } ],
               "children": [ { "name": "Panel", "components": [ { "type": "Gadget" } ], "children": [ { "name": "Hinge" } ] } ]
             }
@@ -97,6 +98,8 @@ public sealed class TemplateTests : IDisposable
         a.GetComponent<Gadget>()!.onTap!.Invoke();
         Assert.False(a.transform.Find("Panel")!.gameObject.activeSelf);
         Assert.Equal((1, 3), (a.GetComponent<Gadget>()!.hits, a.GetComponent<Gadget>()!.peer!.hits));
+        Assert.Equal("opened Hinge", a.GetComponent<Gadget>()!.label);
+        Assert.Same(a.transform.Find("Panel/Hinge")!.gameObject, calls[3].Args[1]);
         Assert.True(b.transform.Find("Panel")!.gameObject.activeSelf, "the other instance is untouched");
         Assert.Equal(0, b.GetComponent<Gadget>()!.hits);
         Assert.True(prefab.transform.Find("Panel")!.gameObject.activeSelf, "the prefab is untouched");

@@ -14,7 +14,7 @@ public sealed class LanguageTests : PlayerFixture
         }
 
         var before = ConfigManager.StreamingAssetsRoot;
-        ConfigManager.StreamingAssetsRoot = Path.Combine(AssetsRoot.FindFromRepository(), "StreamingAssets");
+        ConfigManager.StreamingAssetsRoot = Path.Combine(Host.Context.Application.dataPath, "StreamingAssets");
         try
         {
             ConfigManager.LoadConfig(ConfigManager.DefaultConfigPath);
@@ -97,5 +97,25 @@ public sealed class LanguageTests : PlayerFixture
         var e = Assert.Throws<InvalidDataException>(() => LanguageConfig.Parse(json, "Resources/LanguageConfig.json"));
         Assert.StartsWith("Resources/LanguageConfig.json: ", e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseTraditional, "广告还没准备好，请稍后再试")]
+    [InlineData(SystemLanguage.Japanese, "The video is not ready yet.\nPlease try again later.")]
+    public void A_localised_text_element_shows_its_key_s_text_from_its_first_frame(SystemLanguage system, string expected)
+    {
+        Host.Context.Application.systemLanguage = system;
+        LanguageConfig.mInstance = new LanguageConfig();
+        var go = new GameObject("Text_Tip", typeof(RectTransform));
+        var text = go.AddComponent<Text>();
+        text.text = "authored";
+        using (Host.Context.DeferAwake())
+        {
+            go.AddComponent<LangText>().Key = "ADError";
+        }
+
+        Assert.Equal("authored", text.text);
+        Host.Step();
+        Assert.Equal(expected, text.text);
     }
 }
