@@ -42,13 +42,13 @@ public sealed class InputSnapshotTests
         source.TapKey(KeyCode.Escape);
         source.Scroll(new Vector2(0, 2));
         source.Poll(snap);
-        Assert.True(snap.GetKeyDown(KeyCode.Space) && snap.GetKey(KeyCode.Space));
+        Assert.True(snap.GetKeyDown(KeyCode.Space) && snap.GetKey(KeyCode.Space) && snap.anyKeyHeld);
         Assert.True(snap.GetKeyDown(KeyCode.Escape) && snap.GetKeyUp(KeyCode.Escape) && !snap.GetKey(KeyCode.Escape));
         Assert.Equal(new Vector2(0, 2), snap.scrollDelta);
 
         source.SetKey(KeyCode.Space, false);
         source.Poll(snap);
-        Assert.True(snap.GetKeyUp(KeyCode.Space));
+        Assert.True(snap.GetKeyUp(KeyCode.Space) && !snap.anyKeyHeld);
         Assert.False(snap.GetKeyDown(KeyCode.Escape));
         Assert.Equal(Vector2.Zero, snap.scrollDelta);
         Assert.False(snap.GetKey((KeyCode)9999));
