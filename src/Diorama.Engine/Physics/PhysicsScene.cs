@@ -133,8 +133,9 @@ internal sealed partial class PhysicsScene : IDisposable
         }
 
         var t = rb.transform;
-        b.Body.Position = t.position;
-        b.Body.Orientation = t.rotation;
+        var q = t.rotation;
+        b.Body.Position = rb.BodyPositionFor(t.position, q);
+        b.Body.Orientation = q;
         rb.syncedVersion = t.version;
         World.NoteMoved(b);
     }
@@ -162,22 +163,38 @@ internal sealed partial class PhysicsScene : IDisposable
             }
 
             var t = rb.transform;
-            var p = (Vector3)body.Position;
+            var p = rb.OriginOf(body);
             var q = (Quaternion)body.Orientation;
             if (p == t.position && q == t.rotation)
             {
                 continue;
             }
 
-            t.SetPositionAndRotation(p, q);
-            rb.syncedVersion = t.version;
-            var shapes = rb.binding!.Shapes;
-            for (var s = 0; s < shapes.Count; s++)
+            Write(rb, t, p, q);
+        }
+
+        // A body under another body's object was carried along when its ancestor wrote its pose: the physics,
+        // not the parent, decides where it is, so its own pose goes back.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is { } body && rb.transform.version != rb.syncedVersion)
             {
-                if (shapes[s].Owner is Collider c && c.transform == t)
-                {
-                    c.syncedVersion = t.version;
-                }
+                Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
+            }
+        }
+    }
+
+    private static void Write(Rigidbody rb, Transform t, Vector3 p, Quaternion q)
+    {
+        t.SetPositionAndRotation(p, q);
+        rb.syncedVersion = t.version;
+        var shapes = rb.binding!.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s].Owner is Collider c && c.transform == t)
+            {
+                c.syncedVersion = t.version;
             }
         }
     }
