@@ -60,17 +60,22 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is { } body)
-            {
-                rb.UpdateDamping(dt);
-                if (rb.HasMoveTarget)
-                {
-                    // Jitter does not test kinematic bodies against static or sleeping ones: sweep it for volumes.
-                    World.NoteMoved(rb.binding!);
-                }
 
-                rb.ApplyPending(body, dt);
+            // Most bodies have nothing pending: leave Jitter's data alone for them.
+            if (!rb.NeedsPreStep(dt))
+            {
+                continue;
             }
+
+            var body = rb.binding!.Body;
+            rb.UpdateDamping(dt);
+            if (rb.HasMoveTarget)
+            {
+                // Jitter does not test kinematic bodies against static or sleeping ones: sweep it for volumes.
+                World.NoteMoved(rb.binding);
+            }
+
+            rb.ApplyPending(body, dt);
         }
 
         for (var i = 0; i < joints.Count; i++)
@@ -146,11 +151,7 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is not { } body)
-            {
-                continue;
-            }
-
+            var body = rb.binding!.Body;
             if (rb.HasMoveTarget)
             {
                 rb.FinishMove(body);
@@ -162,15 +163,8 @@ internal sealed partial class PhysicsScene : IDisposable
                 continue;
             }
 
-            var t = rb.transform;
-            var p = rb.OriginOf(body);
-            var q = (Quaternion)body.Orientation;
-            if (p == t.position && q == t.rotation)
-            {
-                continue;
-            }
-
-            Write(rb, t, p, q);
+            // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
+            Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
         }
 
         // A body under another body's object was carried along when its ancestor wrote its pose: the physics,
@@ -178,8 +172,9 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is { } body && rb.transform.version != rb.syncedVersion)
+            if (rb.transform.version != rb.syncedVersion)
             {
+                var body = rb.binding!.Body;
                 Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
             }
         }

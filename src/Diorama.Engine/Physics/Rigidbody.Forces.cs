@@ -133,6 +133,9 @@ public sealed partial class Rigidbody
         }
     }
 
+    /// <summary>Whether the body has anything for the coming step: forces, a move, a sleep request, new drag values.</summary>
+    internal bool NeedsPreStep(float dt) => hasPending || hasMoveTarget || hasRotateTarget || sleepRequested || dampingStep != dt;
+
     /// <summary>Before the step: pending forces become velocity changes, move targets become velocities.</summary>
     internal void ApplyPending(RigidBody body, float dt)
     {

@@ -37,7 +37,7 @@ public class BodyTests
         rb.constraints = RigidbodyConstraints.FreezeAll;
         var frozen = box.transform.rotation;
         scene.Advance(0.5f);
-        Assert.Equal(frozen, box.transform.rotation);
+        Assert.True(MathF.Abs(Quaternion.Dot(frozen, box.transform.rotation)) > 1 - 1e-6f, "frozen in every axis it keeps its turn (up to renormalising)");
         Assert.Equal(position, box.transform.position);
     }
 
