@@ -54,6 +54,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         font = GameFont.Load(this.options.FontPath);
         input = new RaylibInput(() => Letterbox);
         audio = new RaylibAudio(this.options.Audio);
+        UiDrawer = new CanvasDrawer();
         Clipboard.Writer = text => RL.Raylib.SetClipboardText(text);
     }
 

@@ -16,6 +16,8 @@ internal enum PaintFill
 {
     Horizontal,
     Vertical,
+    Radial90,
+    Radial180,
     Radial360,
 }
 
@@ -73,8 +75,8 @@ internal sealed unsafe class UiPainter
             case PaintType.Sliced when sprite is { HasBorder: true }:
                 Sliced(toScreen, size, sprite, tex, uv, color, borderScale);
                 break;
-            case PaintType.Filled when fillMethod == PaintFill.Radial360:
-                Radial(toScreen, size, tex, uv, color, Math.Clamp(fill, 0f, 1f), fillOrigin, clockwise);
+            case PaintType.Filled when fillMethod is PaintFill.Radial90 or PaintFill.Radial180 or PaintFill.Radial360:
+                Radial(toScreen, size, tex, uv, color, Math.Clamp(fill, 0f, 1f), fillMethod, fillOrigin, clockwise);
                 break;
             case PaintType.Filled:
                 Linear(toScreen, size, tex, uv, color, Math.Clamp(fill, 0f, 1f), fillMethod == PaintFill.Vertical, fillOrigin);
@@ -178,10 +180,11 @@ internal sealed unsafe class UiPainter
     }
 
     /// <summary>
-    /// A pie of <paramref name="fill"/> of the full turn around the centre, starting at the bottom (origin 0),
-    /// right (1), top (2) or left (3), turning clockwise or not; drawn as a fan of triangles clipped to the rect.
+    /// A pie of <paramref name="fill"/> of the method's full sweep, drawn as a fan of triangles clipped to the
+    /// rectangle. 360: around the centre from the bottom (origin 0), right, top or left; 180: around the middle
+    /// of the bottom, left, top or right edge; 90: around the bottom-left, top-left, top-right or bottom-right corner.
     /// </summary>
-    private void Radial(in Matrix3x2 m, Vector2 size, RL.Texture2D tex, UvBox uv, Color color, float fill, int origin, bool clockwise)
+    private void Radial(in Matrix3x2 m, Vector2 size, RL.Texture2D tex, UvBox uv, Color color, float fill, PaintFill method, int origin, bool clockwise)
     {
         if (fill <= 0)
         {
@@ -194,22 +197,38 @@ internal sealed unsafe class UiPainter
             return;
         }
 
-        var startAngle = (origin & 3) switch
+        origin &= 3;
+        Vector2 centre;
+        float start, full;
+        switch (method)
         {
-            0 => -MathF.PI / 2,
-            1 => 0f,
-            2 => MathF.PI / 2,
-            _ => MathF.PI,
-        };
-        var sweep = fill * MathF.Tau * (clockwise ? -1 : 1);
+            case PaintFill.Radial90:
+                centre = origin switch { 0 => Vector2.Zero, 1 => new Vector2(0, size.Y), 2 => size, _ => new Vector2(size.X, 0) };
+                // Clockwise from a corner starts along the side that turns clockwise into the rectangle.
+                start = (origin switch { 0 => MathF.PI / 2, 1 => 0f, 2 => -MathF.PI / 2, _ => MathF.PI }) + (clockwise ? 0 : -MathF.PI / 2);
+                full = MathF.PI / 2;
+                break;
+            case PaintFill.Radial180:
+                centre = origin switch { 0 => new Vector2(size.X / 2, 0), 1 => new Vector2(0, size.Y / 2), 2 => new Vector2(size.X / 2, size.Y), _ => new Vector2(size.X, size.Y / 2) };
+                start = (origin switch { 0 => MathF.PI, 1 => MathF.PI / 2, 2 => 0f, _ => -MathF.PI / 2 }) + (clockwise ? 0 : -MathF.PI);
+                full = MathF.PI;
+                break;
+            default:
+                centre = size / 2;
+                start = origin switch { 0 => -MathF.PI / 2, 1 => 0f, 2 => MathF.PI / 2, _ => MathF.PI };
+                full = MathF.Tau;
+                break;
+        }
+
+        var sweep = fill * full * (clockwise ? -1 : 1);
+
         const int Steps = 48;
-        var segments = Math.Max(1, (int)MathF.Ceiling(Steps * fill));
-        var centre = size / 2;
+        var segments = Math.Max(1, (int)MathF.Ceiling(Steps * fill * full / MathF.Tau) + 1);
         Flush(tex.Id, (int)RL.DrawMode.Triangles);
-        var prev = EdgePoint(startAngle, size);
+        var prev = EdgePoint(centre, start, size);
         for (var i = 1; i <= segments; i++)
         {
-            var next = EdgePoint(startAngle + sweep * i / segments, size);
+            var next = EdgePoint(centre, start + sweep * i / segments, size);
             Vertex(m, centre, uv, size, color);
             Vertex(m, prev, uv, size, color);
             Vertex(m, next, uv, size, color);
@@ -221,13 +240,30 @@ internal sealed unsafe class UiPainter
         Quads++;
     }
 
-    /// <summary>Where a ray from the centre at an angle leaves the rectangle.</summary>
-    private static Vector2 EdgePoint(float angle, Vector2 size)
+    /// <summary>Where a ray from a point inside (or on the edge of) the rectangle at an angle leaves it.</summary>
+    private static Vector2 EdgePoint(Vector2 from, float angle, Vector2 size)
     {
         var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var half = size / 2;
-        var t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
-        return half + d * t;
+        var t = float.MaxValue;
+        if (d.X > 1e-6f)
+        {
+            t = MathF.Min(t, (size.X - from.X) / d.X);
+        }
+        else if (d.X < -1e-6f)
+        {
+            t = MathF.Min(t, -from.X / d.X);
+        }
+
+        if (d.Y > 1e-6f)
+        {
+            t = MathF.Min(t, (size.Y - from.Y) / d.Y);
+        }
+        else if (d.Y < -1e-6f)
+        {
+            t = MathF.Min(t, -from.Y / d.Y);
+        }
+
+        return from + d * MathF.Max(0, t);
     }
 
     private void Vertex(in Matrix3x2 m, Vector2 local, UvBox uv, Vector2 size, Color color)

@@ -86,6 +86,8 @@ public static class ShowcaseScene
         water.transform.position = new Vector3(-3.2f, 0.05f, 3.2f);
         water.transform.localScale = new Vector3(0.25f, 1, 0.25f);
         water.AddComponent<ShowcaseRipples>();
+
+        ShowcaseUi.Build();
     }
 
     internal static Color Palette(int i) => (i % 6) switch

@@ -118,4 +118,26 @@ public sealed class LanguageTests : PlayerFixture
         Host.Step();
         Assert.Equal(expected, text.text);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, 2, "cn", 40f)]
+    [InlineData(SystemLanguage.English, 2, "en", 64f)]
+    [InlineData(SystemLanguage.ChineseSimplified, 1, "cn", 40f)]
+    [InlineData(SystemLanguage.English, 1, "cn", 40f)]
+    public void A_localised_image_shows_its_language_s_picture_at_its_own_size(SystemLanguage system, int pictures, string shown, float width)
+    {
+        Host.Context.Application.systemLanguage = system;
+        LanguageConfig.mInstance = new LanguageConfig();
+        Sprite[] all = [Sprite.Create(new Texture2D(40, 20), name: "cn"), Sprite.Create(new Texture2D(64, 32), name: "en")];
+        var go = new GameObject("Img_Title", typeof(RectTransform));
+        var image = go.AddComponent<Image>();
+        using (Host.Context.DeferAwake())
+        {
+            go.AddComponent<LangImage>().mSpriteLang = [.. all.Take(pictures)];
+        }
+
+        Host.Step();
+        Assert.Equal(shown, image.sprite?.name);
+        Assert.Equal(width, ((RectTransform)go.transform).sizeDelta.X);
+    }
 }
