@@ -242,14 +242,20 @@ public sealed class InputScript
         snapshot.pointerPosition = position;
         snapshot.pointerPresent = true;
         var tapOnly = tapped && !held && !wasHeld;
-        snapshot.SetButton(0, held, held && !wasHeld || tapOnly, !held && wasHeld || tapOnly);
+
+        // The backend's poll may have left its own held state (a real mouse reads "up"): restate the script's
+        // previous state first, so the edges come from the script alone.
+        snapshot.SetButton(0, wasHeld);
+        snapshot.SetButton(0, held, (held && !wasHeld) || tapOnly, (!held && wasHeld) || tapOnly);
         foreach (var k in keysDown)
         {
+            snapshot.SetKey(k, false);
             snapshot.SetKey(k, keys.Contains(k), pressedThisFrame: true);
         }
 
         foreach (var k in keysUp)
         {
+            snapshot.SetKey(k, true);
             snapshot.SetKey(k, keys.Contains(k), releasedThisFrame: true);
         }
 
@@ -257,6 +263,7 @@ public sealed class InputScript
         {
             if (!keysDown.Contains(k))
             {
+                snapshot.SetKey(k, true);
                 snapshot.SetKey(k, true);
             }
         }
