@@ -6,4 +6,16 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["templates", ..])
+{
+    Diorama.Benchmarks.Assets.TemplateRatioProbe.Run();
+    return;
+}
+
+if (args is ["physics-step", ..])
+{
+    Diorama.Benchmarks.Physics.PhysicsStepProbe.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,2 +1,3 @@
-// Entry point of the game; the command line and start-up arrive with the engine core.
-return 0;
+using Diorama.Desktop;
+
+return DesktopCommand.Run(args);

@@ -394,7 +394,19 @@ internal static class CollectionCopier
             return null;
         }
 
+        // Fields typed object reach here too (System.Object is [Serializable]): an engine object is remapped.
+        if (source is Object engineObject)
+        {
+            return map.Remap(engineObject);
+        }
+
+        // Texts and plain values held in object fields are immutable: share them (a string cannot be re-created).
         var type = source.GetType();
+        if (Cloner.IsPlainValue(type))
+        {
+            return source;
+        }
+
         if (map.TooDeep || (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)))
         {
             return source;

@@ -1,0 +1,63 @@
+using System.CommandLine;
+using System.Reflection;
+
+namespace Diorama.Desktop;
+
+/// <summary>Builds the root command from every <see cref="IOptionRegistrar"/> and runs it.</summary>
+public static class DesktopCommand
+{
+    /// <summary>The registrars of this executable, in order.</summary>
+    public static IReadOnlyList<IOptionRegistrar> Registrars { get; } = typeof(DesktopCommand).Assembly.GetTypes()
+        .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IOptionRegistrar).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+        .Select(t => (IOptionRegistrar)Activator.CreateInstance(t)!)
+        .OrderBy(r => r.Order)
+        .ThenBy(r => r.GetType().FullName, StringComparer.Ordinal)
+        .ToArray();
+
+    public static RootCommand Build()
+    {
+        var root = new RootCommand("Diorama Rescue: save the character in each little diorama with the mouse.");
+        foreach (var registrar in Registrars)
+        {
+            registrar.Register(root);
+        }
+
+        root.SetAction(parse =>
+        {
+            var startup = new DesktopStartup();
+            foreach (var registrar in Registrars)
+            {
+                registrar.Apply(parse, startup);
+            }
+
+            return DesktopGame.Run(startup);
+        });
+        return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs the game or the chosen subcommand; the process exit code.</summary>
+    public static int Run(string[] args)
+    {
+        try
+        {
+            // Our own handler below turns a failure into one line; the library's would print a stack trace.
+            return Build().Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"diorama: {Describe(e)}");
+            return 1;
+        }
+    }
+
+    /// <summary>One line naming what went wrong, without a stack trace.</summary>
+    public static string Describe(Exception e)
+    {
+        while (e is TargetInvocationException or TypeInitializationException or AggregateException && e.InnerException != null)
+        {
+            e = e.InnerException!;
+        }
+
+        return e.Message;
+    }
+}

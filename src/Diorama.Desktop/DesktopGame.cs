@@ -1,0 +1,150 @@
+using System.Runtime.CompilerServices;
+using Diorama.Engine;
+using Diorama.Game.App;
+
+namespace Diorama.Desktop;
+
+/// <summary>
+/// One game run: makes the engine over the chosen backend, opens the data folder and the log, loads the start
+/// scene and runs frames until the frame limit or a quit. A start-up failure is written to the log and thrown
+/// to the caller, which reports it in one line.
+/// </summary>
+public static class DesktopGame
+{
+    /// <summary>Frame time of a headless run: the game's target of 60 frames per second.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(DesktopStartup startup)
+    {
+        var options = startup.Options;
+
+        // Load the game's assembly now: its components must be known to the templates, and its module
+        // initializers register the start-up steps of its subsystems.
+        RuntimeHelpers.RunModuleConstructor(typeof(GameController).Module.ModuleHandle);
+
+        var ctx = new EngineContext(BackendFactory.Create(options));
+        ctx.MakeCurrent();
+        EngineContext.SetProcessDefault(ctx);
+        if (options.DataDir != null)
+        {
+            ctx.Application.persistentDataPath = options.DataDir;
+        }
+
+        string dataDir;
+        FileSink file;
+        try
+        {
+            dataDir = ctx.Application.persistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Dispose();
+            throw new IOException($"data folder {options.DataDir}: cannot be used ({e.Message})", e);
+        }
+
+        try
+        {
+            file = new FileSink(options.LogPath(dataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Dispose();
+            throw new IOException($"log file {options.LogPath(dataDir)}: cannot be opened ({e.Message})", e);
+        }
+
+        var console = new ConsoleSink();
+        Debug.AddSink(file);
+        Debug.AddSink(console);
+        try
+        {
+            Play(ctx, startup, dataDir);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            // The console gets the one-line report from the command; the file keeps the details.
+            file.Write(new LogEntry(LogLevel.Error, $"start-up failed: {e}", DateTime.UtcNow));
+            throw;
+        }
+        finally
+        {
+            ctx.Dispose();
+            foreach (var step in startup.AfterRun)
+            {
+                step();
+            }
+
+            Debug.RemoveSink(console);
+            Debug.RemoveSink(file);
+            file.Dispose();
+        }
+    }
+
+    private static void Play(EngineContext ctx, DesktopStartup startup, string dataDir)
+    {
+        var options = startup.Options;
+        if (options.AssetsDir != null)
+        {
+            if (!Directory.Exists(Path.Combine(options.AssetsDir, "Resources")))
+            {
+                throw new DirectoryNotFoundException($"--assets {options.AssetsDir}: no Resources folder there");
+            }
+
+            Resources.UseAssetsRoot(options.AssetsDir);
+        }
+
+        var store = Resources.StoreOf(ctx);
+        if (!Directory.Exists(store.ResourcesRoot))
+        {
+            throw new DirectoryNotFoundException($"no game assets at {store.ResourcesRoot}");
+        }
+
+        foreach (var step in startup.BeforeStart)
+        {
+            step(options);
+        }
+
+        // Refuse a missing or damaged start scene here, with the template's own message.
+        if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
+        {
+            throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
+        }
+
+        var windowed = ctx.Backend is not NullBackend;
+        if (!options.Headless && !windowed)
+        {
+            Debug.LogWarning("diorama: no window backend is built in; running without a window in real time");
+        }
+
+        Debug.Log($"diorama: {(windowed ? "window" : "no window")}, data folder {dataDir}, start scene {options.Scene}");
+        SceneManager.LoadScene(options.Scene);
+        if (options.Frames is { } limit)
+        {
+            var frames = 0;
+            ctx.AddSystem(FramePhase.PreRender, new FrameSystem(c =>
+            {
+                if (++frames >= limit)
+                {
+                    c.Application.Quit();
+                }
+            }));
+        }
+
+        if (options.Frames == 0)
+        {
+            return;
+        }
+
+        if (options.Headless)
+        {
+            while (!ctx.isQuitRequested)
+            {
+                ctx.RunFrame(HeadlessFrameTime);
+            }
+        }
+        else
+        {
+            new RealtimeHost(ctx).Run();
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Diorama.Desktop;
+
+/// <summary>
+/// What a game run is made of, filled by the option registrars before the run starts: the parsed base options
+/// and the steps subsystems want run once the data folder and the log are ready, before the first scene loads.
+/// </summary>
+public sealed class DesktopStartup
+{
+    /// <summary>The base run options (set by <see cref="RunOptions"/>).</summary>
+    public DesktopOptions Options { get; set; } = new(true, null, null, null, "Start", null);
+
+    /// <summary>Run in order after the log opens, before the first scene.</summary>
+    public List<Action<DesktopOptions>> BeforeStart { get; } = [];
+
+    /// <summary>Run in order after the last frame, before the process exits (flushes, shutdowns).</summary>
+    public List<Action> AfterRun { get; } = [];
+}

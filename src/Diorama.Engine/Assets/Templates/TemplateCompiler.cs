@@ -1,0 +1,308 @@
+namespace Diorama.Engine;
+
+/// <summary>
+/// Turns a parsed template document into a <see cref="CompiledTemplate"/>: resolves component types, inlines
+/// nested template instances and applies their overrides, then converts every field value with references
+/// bound to node numbers. Any fault fails with the file and the JSON path.
+/// </summary>
+internal sealed class TemplateCompiler : IReferenceResolver
+{
+    private readonly ResourceStore store;
+    private readonly List<NodePlan> nodes = [];
+    private readonly List<(ComponentPlan Component, FieldDoc Field)> pendingFields = [];
+    private readonly List<(int Root, OverrideDoc Override)> pendingOverrides = [];
+    private string[] paths = [];
+
+    private TemplateCompiler(ResourceStore store, string file)
+    {
+        this.store = store;
+        File = file;
+    }
+
+    public string File { get; }
+
+    public static CompiledTemplate Compile(ResourceStore store, string file, string path, NodeDoc root)
+    {
+        var c = new TemplateCompiler(store, file);
+        c.AddNode(root, -1);
+
+        // Overrides first: they may rename objects, and references are looked up by the final names.
+        foreach (var (instance, o) in c.pendingOverrides)
+        {
+            c.ApplyOverride(instance, o);
+        }
+
+        c.paths = c.ComputePaths();
+        var converter = new ValueConverter(c);
+        foreach (var (component, field) in c.pendingFields)
+        {
+            var member = TemplateMembers.Find(component.Type, field.Name)
+                ?? throw c.Fail(field.JsonPath, $"unknown field '{field.Name}' on {component.Type.Name}{Known(component.Type)}");
+            component.Fields.Add(new FieldPlan(member, converter.Convert(field.Value, member.Type, field.JsonPath), 0, field.JsonPath));
+        }
+
+        return new CompiledTemplate(file, path, [.. c.nodes]);
+    }
+
+    private static string Known(Type type)
+    {
+        var names = TemplateMembers.Of(type).Keys.Order(StringComparer.Ordinal).ToList();
+        return names.Count == 0 ? " (it has no authored fields)" : $" (it has {string.Join(", ", names)})";
+    }
+
+    private void AddNode(NodeDoc doc, int parent)
+    {
+        int index;
+        if (doc.Template != null)
+        {
+            index = Inline(doc, parent);
+        }
+        else
+        {
+            index = nodes.Count;
+            nodes.Add(new NodePlan { Parent = parent, JsonPath = doc.JsonPath });
+        }
+
+        var node = nodes[index];
+        ApplyValues(node, doc);
+
+        foreach (var c in doc.Components)
+        {
+            var plan = new ComponentPlan { Type = ComponentType(c.Type, TemplateParser.Child(c.JsonPath, "type")), JsonPath = c.JsonPath, Enabled = c.Enabled };
+            CheckEnabled(plan.Type, c.Enabled, TemplateParser.Child(c.JsonPath, "enabled"));
+            node.Components.Add(plan);
+            foreach (var f in c.Fields)
+            {
+                pendingFields.Add((plan, f));
+            }
+        }
+
+        foreach (var child in doc.Children)
+        {
+            AddNode(child, index);
+        }
+
+        foreach (var o in doc.Overrides)
+        {
+            pendingOverrides.Add((index, o));
+        }
+    }
+
+    /// <summary>Copies the nested template's objects in at the end of the list; returns its root's index.</summary>
+    private int Inline(NodeDoc doc, int parent)
+    {
+        var at = doc.TemplatePath ?? doc.JsonPath;
+        CompiledTemplate nested;
+        try
+        {
+            nested = store.Load<CompiledTemplate>(doc.Template!)
+                ?? throw Fail(at, $"no template at resource path '{doc.Template}'");
+        }
+        catch (TemplateException)
+        {
+            throw;
+        }
+        catch (AssetLoadException e)
+        {
+            throw Fail(at, e.Message);
+        }
+
+        var offset = nodes.Count;
+        foreach (var n in nested.Nodes)
+        {
+            nodes.Add(n.CopyShifted(offset, n.Parent < 0 ? parent : n.Parent + offset));
+        }
+
+        return offset;
+    }
+
+    private void ApplyOverride(int instance, OverrideDoc o)
+    {
+        var index = FindBelow(instance, o.Path) ?? throw Fail(TemplateParser.Child(o.JsonPath, "path"),
+            $"no object '{o.Path}' in the instance of {nodes[instance].Name}");
+        var node = nodes[index];
+        ApplyValues(node, o);
+        foreach (var c in o.Components)
+        {
+            var type = ComponentType(c.Type, c.JsonPath);
+            var same = node.Components.Where(x => x.Type == type).ToList();
+            if (c.Index >= same.Count)
+            {
+                throw Fail(c.JsonPath, same.Count == 0
+                    ? $"'{node.Name}' has no {type.Name} component"
+                    : $"'{node.Name}' has {same.Count} {type.Name} component(s), not {c.Index + 1}");
+            }
+
+            var plan = same[c.Index];
+            CheckEnabled(type, c.Enabled, TemplateParser.Child(c.JsonPath, "enabled"));
+            plan.Enabled = c.Enabled ?? plan.Enabled;
+            foreach (var f in c.Fields)
+            {
+                pendingFields.Add((plan, f));
+            }
+        }
+    }
+
+    /// <summary>Sets what the document gives; an instance's own values win over its nested root's.</summary>
+    private void ApplyValues(NodePlan node, ObjectValuesDoc doc)
+    {
+        node.Name = doc.Name ?? node.Name;
+        node.Tag = doc.Tag ?? node.Tag;
+        if (doc.Layer != null)
+        {
+            node.Layer = Layer(doc.Layer);
+        }
+
+        node.Active = doc.Active ?? node.Active;
+        node.Position = doc.Position ?? node.Position;
+        node.Rotation = doc.Rotation ?? node.Rotation;
+        node.Scale = doc.Scale ?? node.Scale;
+    }
+
+    private void CheckEnabled(Type type, bool? enabled, string jsonPath)
+    {
+        if (enabled != null && !typeof(Behaviour).IsAssignableFrom(type))
+        {
+            throw Fail(jsonPath, $"{type.Name} is not a behaviour and cannot be switched off");
+        }
+    }
+
+    private Type ComponentType(string name, string jsonPath)
+    {
+        try
+        {
+            return ComponentTypes.Resolve(name);
+        }
+        catch (KeyNotFoundException e)
+        {
+            throw Fail(jsonPath, e.Message);
+        }
+    }
+
+    private int Layer(LayerDoc layer)
+    {
+        if (layer.Name == null)
+        {
+            return layer.Number;
+        }
+
+        var n = TemplateValues.LayerByName(layer.Name);
+        return n >= 0 ? n : throw Fail(layer.JsonPath, $"unknown layer '{layer.Name}'");
+    }
+
+    private string[] ComputePaths()
+    {
+        var result = new string[nodes.Count];
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var p = nodes[i].Parent;
+            result[i] = p < 0 ? string.Empty : p == 0 ? nodes[i].Name : result[p] + "/" + nodes[i].Name;
+        }
+
+        return result;
+    }
+
+    /// <summary>The node at a '/'-separated path of names below <paramref name="from"/> ("" is itself).</summary>
+    private int? FindBelow(int from, string path)
+    {
+        var current = from;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = -1;
+            for (var i = current + 1; i < nodes.Count; i++)
+            {
+                if (nodes[i].Parent == current && nodes[i].Name == part)
+                {
+                    next = i;
+                    break;
+                }
+            }
+
+            if (next < 0)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    private int Node(string path, string jsonPath) =>
+        FindBelow(0, path) ?? throw Fail(jsonPath, $"no object '{path}' in this template (paths start below the root, '' is the root)");
+
+    public bool IsSceneReference(Type type) => TemplateValues.IsSceneType(type);
+
+    public ValuePlan Reference(string path, string? component, Type want, string jsonPath)
+    {
+        var node = Node(path, TemplateParser.Child(jsonPath, "ref"));
+        if (TemplateValues.IsNodeType(want))
+        {
+            if (component != null)
+            {
+                throw Fail(TemplateParser.Child(jsonPath, "component"), $"a {want.Name} field takes the object itself, without a component");
+            }
+
+            return new NodeRefPlan(node, want);
+        }
+
+        var comps = nodes[node].Components;
+        Type match = want;
+        if (component != null)
+        {
+            match = ComponentType(component, TemplateParser.Child(jsonPath, "component"));
+            if (!want.IsAssignableFrom(match))
+            {
+                throw Fail(TemplateParser.Child(jsonPath, "component"), $"{match.Name} is not a {want.Name}");
+            }
+        }
+
+        var index = comps.FindIndex(c => match.IsAssignableFrom(c.Type));
+        if (index < 0)
+        {
+            throw Fail(TemplateParser.Child(jsonPath, "ref"),
+                $"'{NameOf(node)}' has no {match.Name} component (it has {string.Join(", ", comps.Select(c => c.Type.Name).DefaultIfEmpty("none"))})");
+        }
+
+        return new ComponentRefPlan(node, index);
+    }
+
+    public object Asset(string path, Type want, string jsonPath)
+    {
+        try
+        {
+            return store.Load(path, want) ?? throw Fail(jsonPath, $"no {want.Name} at resource path '{path}'");
+        }
+        catch (TemplateException)
+        {
+            throw;
+        }
+        catch (AssetLoadException e)
+        {
+            throw Fail(jsonPath, e.Message);
+        }
+    }
+
+    public IReadOnlyList<(Type Type, string Name, ValuePlan Plan)> CallTargets(string path, string jsonPath)
+    {
+        var node = Node(path, jsonPath);
+        var result = new List<(Type, string, ValuePlan)>();
+        foreach (var t in TemplateValues.NodeTypes)
+        {
+            result.Add((t, t.Name, new NodeRefPlan(node, t)));
+        }
+
+        var comps = nodes[node].Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            result.Add((comps[i].Type, comps[i].Type.Name, new ComponentRefPlan(node, i)));
+        }
+
+        return result;
+    }
+
+    private string NameOf(int node) => paths.Length > node && paths[node].Length > 0 ? paths[node] : nodes[node].Name;
+
+    private TemplateException Fail(string jsonPath, string reason) => new(File, jsonPath, reason);
+}

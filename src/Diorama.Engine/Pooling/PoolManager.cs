@@ -1,0 +1,88 @@
+namespace Diorama.Engine;
+
+/// <summary>The spawn pools by name. Main thread.</summary>
+public static class PoolManager
+{
+    /// <summary>Every live pool.</summary>
+    public static SpawnPools Pools { get; } = new();
+}
+
+/// <summary>The registry behind <see cref="PoolManager.Pools"/>; a pool leaves it when its object is destroyed.</summary>
+public sealed class SpawnPools
+{
+    private readonly Dictionary<string, SpawnPool> pools = new(StringComparer.Ordinal);
+
+    /// <summary>Makes a scene object named <paramref name="poolName"/> holding a new pool.</summary>
+    /// <exception cref="ArgumentException">A pool of that name is alive.</exception>
+    public SpawnPool Create(string poolName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(poolName);
+        Prune();
+        if (pools.ContainsKey(poolName))
+        {
+            throw new ArgumentException($"a pool named '{poolName}' exists", nameof(poolName));
+        }
+
+        var go = new GameObject(poolName);
+        var pool = go.AddComponent<SpawnPool>();
+        pool.poolName = poolName;
+        pools[poolName] = pool;
+        return pool;
+    }
+
+    public bool ContainsKey(string poolName)
+    {
+        Prune();
+        return pools.ContainsKey(poolName);
+    }
+
+    public bool TryGetValue(string poolName, out SpawnPool pool)
+    {
+        Prune();
+        return pools.TryGetValue(poolName, out pool!);
+    }
+
+    public SpawnPool this[string poolName] => TryGetValue(poolName, out var p) ? p : throw new KeyNotFoundException($"no pool named '{poolName}'");
+
+    public IEnumerable<string> Names
+    {
+        get
+        {
+            Prune();
+            return pools.Keys.ToArray();
+        }
+    }
+
+    /// <summary>Destroys the pool's object and everything in it.</summary>
+    public bool Destroy(string poolName)
+    {
+        if (!TryGetValue(poolName, out var pool))
+        {
+            return false;
+        }
+
+        pools.Remove(poolName);
+        Object.Destroy(pool.gameObject);
+        return true;
+    }
+
+    internal void Forget(SpawnPool pool)
+    {
+        if (pool.poolName != null && pools.TryGetValue(pool.poolName, out var p) && ReferenceEquals(p, pool))
+        {
+            pools.Remove(pool.poolName);
+        }
+    }
+
+    // Pools of a finished engine (tests make many) vanish without OnDestroy; drop them lazily.
+    private void Prune()
+    {
+        foreach (var (name, pool) in pools.ToArray())
+        {
+            if (pool == null)
+            {
+                pools.Remove(name);
+            }
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Diorama.Engine;
+
+/// <summary>
+/// Values of any JSON-serialisable kind by text key, with a presence test. Each value is stored as JSON with the
+/// name of its type; reading it as another type gives "absent" with a warning. Each write commits at once.
+/// Thread-safe.
+/// </summary>
+public sealed class SaveStore
+{
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    private readonly StorageDatabase database;
+
+    internal SaveStore(StorageDatabase database) => this.database = database;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return database.Read(
+            $"reading save \"{key}\"",
+            db =>
+            {
+                using var cmd = db.CreateCommand();
+                cmd.CommandText = "SELECT 1 FROM saves WHERE key = $key;";
+                cmd.Parameters.AddWithValue("$key", key);
+                return cmd.ExecuteScalar() != null;
+            },
+            false);
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing what was there.</summary>
+    public void Save<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var json = JsonSerializer.Serialize(value, Json);
+        var type = TypeName(typeof(T));
+        database.Write($"writing save \"{key}\"", (db, tx) =>
+        {
+            using var cmd = db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = """
+                INSERT INTO saves (key, type, json) VALUES ($key, $type, $json)
+                ON CONFLICT (key) DO UPDATE SET type = excluded.type, json = excluded.json;
+                """;
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$type", type);
+            cmd.Parameters.AddWithValue("$json", json);
+            cmd.ExecuteNonQuery();
+        });
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or unreadable.</summary>
+    public T Load<T>(string key, T defaultValue) => TryLoad<T>(key, out var value) ? value : defaultValue;
+
+    /// <summary>Reads the value under <paramref name="key"/> as <typeparamref name="T"/>.</summary>
+    public bool TryLoad<T>(string key, out T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value = default!;
+        var row = database.Read<(string Type, string Json)?>(
+            $"reading save \"{key}\"",
+            db =>
+            {
+                using var cmd = db.CreateCommand();
+                cmd.CommandText = "SELECT type, json FROM saves WHERE key = $key;";
+                cmd.Parameters.AddWithValue("$key", key);
+                using var reader = cmd.ExecuteReader();
+                return reader.Read() ? (reader.GetString(0), reader.GetString(1)) : null;
+            },
+            null);
+        if (row is not { } found)
+        {
+            return false;
+        }
+
+        var wanted = TypeName(typeof(T));
+        if (found.Type != wanted)
+        {
+            Debug.LogWarning($"[SaveStore] \"{key}\" holds a {found.Type}, not a {wanted}; read as absent.");
+            return false;
+        }
+
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(found.Json, Json)!;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"[SaveStore] \"{key}\" holds unreadable {wanted} data ({e.Message}); read as absent.");
+            return false;
+        }
+    }
+
+    public void Delete(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        database.Write($"deleting save \"{key}\"", (db, tx) =>
+        {
+            using var cmd = db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "DELETE FROM saves WHERE key = $key;";
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.ExecuteNonQuery();
+        });
+    }
+
+    /// <summary>
+    /// Moves the value under <paramref name="key"/> to a new key made of it and a timestamp, untouched, so an
+    /// unreadable value is kept for a later look instead of being overwritten. Returns the new key, or null when
+    /// the key is absent or the move failed.
+    /// </summary>
+    public string? KeepAside(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string? moved = null;
+        var ok = database.Write($"keeping save \"{key}\" aside", (db, tx) =>
+        {
+            var aside = $"{key}.unreadable-{stamp}";
+            for (var n = 2; Exists(db, tx, aside); n++)
+            {
+                aside = $"{key}.unreadable-{stamp}-{n}";
+            }
+
+            using var cmd = db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "UPDATE saves SET key = $aside WHERE key = $key;";
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$aside", aside);
+            if (cmd.ExecuteNonQuery() == 1)
+            {
+                moved = aside;
+            }
+        });
+        return ok ? moved : null;
+    }
+
+    public void DeleteAll() =>
+        database.Write("deleting all saves", (db, tx) =>
+        {
+            using var cmd = db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "DELETE FROM saves;";
+            cmd.ExecuteNonQuery();
+        });
+
+    private static bool Exists(SqliteConnection db, SqliteTransaction tx, string key)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "SELECT 1 FROM saves WHERE key = $key;";
+        cmd.Parameters.AddWithValue("$key", key);
+        return cmd.ExecuteScalar() != null;
+    }
+
+    /// <summary>The recorded type name: short names for the built-in kinds, the full name otherwise.</summary>
+    internal static string TypeName(Type type) => Type.GetTypeCode(type) switch
+    {
+        TypeCode.Boolean => "bool",
+        TypeCode.Int32 => "int",
+        TypeCode.Int64 => "long",
+        TypeCode.Single => "float",
+        TypeCode.Double => "double",
+        TypeCode.String => "string",
+        _ => type.FullName ?? type.Name,
+    };
+}

@@ -1,0 +1,603 @@
+using System.Buffers.Binary;
+using System.Collections;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Diorama.Game.Sdk;
+
+public static partial class PMRPlist
+{
+    private const int TrailerSize = 32;
+
+    /// <summary>
+    /// One binary read over the whole input. Every object, offset, count and reference is checked against the
+    /// data before use; each object is decoded once (an object referenced from several places appears as the
+    /// same instance), and a container that refers back to one of its ancestors is refused.
+    /// </summary>
+    private sealed class BinaryReaderState
+    {
+        private static readonly object InProgress = new();
+        private static readonly object NullValue = new();
+
+        private readonly byte[] data;
+        private int offsetByteSize;
+        private int objRefSize;
+        private int objectCount;
+        private int offsetTableOffset;
+        private object?[] decoded = [];
+
+        public BinaryReaderState(byte[] data) => this.data = data;
+
+        public object? ReadRoot()
+        {
+            if (data.Length < BinaryHeader.Length + TrailerSize)
+            {
+                throw new PlistFormatException($"binary property list is too short ({data.Length} bytes)");
+            }
+
+            if (!IsBinary(data))
+            {
+                throw new PlistFormatException("binary property list does not start with 'bplist00'");
+            }
+
+            var trailer = data.AsSpan(data.Length - TrailerSize);
+            offsetByteSize = trailer[6];
+            objRefSize = trailer[7];
+            var count = BinaryPrimitives.ReadUInt32BigEndian(trailer[12..]);
+            var tableStart = BinaryPrimitives.ReadUInt64BigEndian(trailer[24..]);
+            if (offsetByteSize is < 1 or > 8 || objRefSize is < 1 or > 8)
+            {
+                throw new PlistFormatException($"binary property list has an invalid offset size {offsetByteSize} or reference size {objRefSize}");
+            }
+
+            var trailerStart = (ulong)(data.Length - TrailerSize);
+            if (tableStart < (ulong)BinaryHeader.Length || tableStart > trailerStart)
+            {
+                throw new PlistFormatException($"binary property list's offset table start {tableStart} lies outside the data");
+            }
+
+            if (count == 0 || count > (trailerStart - tableStart) / (ulong)offsetByteSize)
+            {
+                throw new PlistFormatException($"binary property list's object count {count} does not fit its offset table");
+            }
+
+            offsetTableOffset = (int)tableStart;
+            objectCount = (int)count;
+            decoded = new object?[objectCount];
+            return Decode(0, 0);
+        }
+
+        private int OffsetOf(int index)
+        {
+            var at = offsetTableOffset + (index * offsetByteSize);
+            var offset = ReadUnsigned(at, offsetByteSize);
+            if (offset >= (ulong)offsetTableOffset)
+            {
+                throw new PlistFormatException($"object {index} has offset {offset} outside the object data");
+            }
+
+            return (int)offset;
+        }
+
+        private ulong ReadUnsigned(int at, int size)
+        {
+            ulong value = 0;
+            for (var i = 0; i < size; i++)
+            {
+                value = (value << 8) | data[at + i];
+            }
+
+            return value;
+        }
+
+        private void Need(int start, long length, string what)
+        {
+            if (length < 0 || start + length > offsetTableOffset)
+            {
+                throw new PlistFormatException($"{what} at offset {start} needs {length} bytes beyond the object data");
+            }
+        }
+
+        private object? Decode(int index, int depth)
+        {
+            var memo = decoded[index];
+            if (memo != null)
+            {
+                if (ReferenceEquals(memo, InProgress))
+                {
+                    throw new PlistFormatException($"object {index} refers back to a container that contains it");
+                }
+
+                return ReferenceEquals(memo, NullValue) ? null : memo;
+            }
+
+            var offset = OffsetOf(index);
+            var marker = data[offset];
+            object? value;
+            switch (marker >> 4)
+            {
+                case 0x0:
+                    value = marker == 0x00 ? null : marker == 0x09;
+                    break;
+                case 0x1:
+                    value = ReadInteger(offset, out _);
+                    break;
+                case 0x2:
+                    value = ReadReal(offset);
+                    break;
+                case 0x3:
+                    Need(offset + 1, 8, "date");
+                    value = PlistDateConverter.ConvertFromAppleTimeStamp(BinaryPrimitives.ReadDoubleBigEndian(data.AsSpan(offset + 1)));
+                    break;
+                case 0x4:
+                {
+                    var (count, start) = ReadCount(offset);
+                    Need(start, count, "data");
+                    value = data.AsSpan(start, count).ToArray();
+                    break;
+                }
+
+                case 0x5:
+                {
+                    var (count, start) = ReadCount(offset);
+                    Need(start, count, "string");
+                    value = count == 0 ? string.Empty : Encoding.ASCII.GetString(data, start, count);
+                    break;
+                }
+
+                case 0x6:
+                {
+                    var (count, start) = ReadCount(offset);
+                    Need(start, 2L * count, "UTF-16 string");
+                    value = ReadUtf16(start, count);
+                    break;
+                }
+
+                case 0xA:
+                    CheckDepth(depth + 1);
+                    decoded[index] = InProgress;
+                    value = ReadArray(offset, depth + 1);
+                    break;
+                case 0xD:
+                    CheckDepth(depth + 1);
+                    decoded[index] = InProgress;
+                    value = ReadDict(offset, depth + 1);
+                    break;
+                default:
+                    throw new PlistFormatException("This type is not supported");
+            }
+
+            decoded[index] = value ?? NullValue;
+            return value;
+        }
+
+        // 1- and 2-byte fields are unsigned, a 4-byte field is signed, longer fields give their low 32 bits.
+        private int ReadInteger(int offset, out int end)
+        {
+            var n = data[offset] & 0xF;
+            if (n > 4)
+            {
+                throw new PlistFormatException($"integer of {1 << n} bytes at offset {offset} is not supported");
+            }
+
+            var size = 1 << n;
+            Need(offset + 1, size, "integer");
+            end = offset + 1 + size;
+            var span = data.AsSpan(offset + 1, size);
+            return size switch
+            {
+                1 => span[0],
+                2 => BinaryPrimitives.ReadUInt16BigEndian(span),
+                _ => BinaryPrimitives.ReadInt32BigEndian(span[(size - 4)..]),
+            };
+        }
+
+        private double ReadReal(int offset)
+        {
+            var n = data[offset] & 0xF;
+            if (n is not (2 or 3))
+            {
+                throw new PlistFormatException($"real of {1 << Math.Min(n, 30)} bytes at offset {offset} is not supported");
+            }
+
+            Need(offset + 1, 1 << n, "real");
+            var span = data.AsSpan(offset + 1);
+            return n == 2 ? BinaryPrimitives.ReadSingleBigEndian(span) : BinaryPrimitives.ReadDoubleBigEndian(span);
+        }
+
+        // The low nibble is the count, or 0xF when the count follows as an integer object.
+        private (int Count, int Start) ReadCount(int offset)
+        {
+            var low = data[offset] & 0xF;
+            if (low != 0xF)
+            {
+                return (low, offset + 1);
+            }
+
+            Need(offset + 1, 1, "count");
+            var intMarker = data[offset + 1];
+            if (intMarker >> 4 != 0x1 || (intMarker & 0xF) > 3)
+            {
+                throw new PlistFormatException($"object at offset {offset} has an invalid count field");
+            }
+
+            var size = 1 << (intMarker & 0xF);
+            Need(offset + 2, size, "count");
+            var count = ReadUnsigned(offset + 2, size);
+            if (count > int.MaxValue)
+            {
+                throw new PlistFormatException($"object at offset {offset} has a count {count} larger than the data");
+            }
+
+            return ((int)count, offset + 2 + size);
+        }
+
+        private string ReadUtf16(int start, int count) =>
+            count == 0 ? string.Empty : string.Create(count, (data, start), static (chars, state) =>
+            {
+                // Unit by unit, so even a lone surrogate reads back exactly as it was written.
+                var source = MemoryMarshal.Cast<byte, ushort>(state.data.AsSpan(state.start, chars.Length * 2));
+                var units = MemoryMarshal.Cast<char, ushort>(chars);
+                if (BitConverter.IsLittleEndian)
+                {
+                    BinaryPrimitives.ReverseEndianness(source, units);
+                }
+                else
+                {
+                    source.CopyTo(units);
+                }
+            });
+
+        private int RefAt(int at)
+        {
+            var index = ReadUnsigned(at, objRefSize);
+            if (index >= (ulong)objectCount)
+            {
+                throw new PlistFormatException($"reference {index} at offset {at} is beyond the {objectCount} objects");
+            }
+
+            return (int)index;
+        }
+
+        private List<object?> ReadArray(int offset, int depth)
+        {
+            var (count, start) = ReadCount(offset);
+            Need(start, (long)count * objRefSize, "array");
+            var list = new List<object?>(count);
+            for (var i = 0; i < count; i++)
+            {
+                list.Add(Decode(RefAt(start + (i * objRefSize)), depth));
+            }
+
+            return list;
+        }
+
+        private OrderedDictionary<string, object?> ReadDict(int offset, int depth)
+        {
+            var (count, start) = ReadCount(offset);
+            Need(start, 2L * count * objRefSize, "dictionary");
+            var dict = new OrderedDictionary<string, object?>(count);
+            var values = start + (count * objRefSize);
+            for (var i = 0; i < count; i++)
+            {
+                if (Decode(RefAt(start + (i * objRefSize)), depth) is not string key)
+                {
+                    throw new PlistFormatException($"dictionary at offset {offset} has a key that is not a string");
+                }
+
+                if (!dict.TryAdd(key, Decode(RefAt(values + (i * objRefSize)), depth)))
+                {
+                    throw new PlistFormatException($"dictionary at offset {offset} has the key '{Shorten(key)}' twice");
+                }
+            }
+
+            return dict;
+        }
+    }
+
+    /// <summary>
+    /// One binary write: a first pass numbers the objects in pre-order (every value and every dict key is its own
+    /// object, nothing is shared) and records each subtree's size, so the second pass can write a container's
+    /// references before its contents.
+    /// </summary>
+    private sealed class BinaryWriterState
+    {
+        private readonly List<int> sizes = [];
+        private int[] offsets = [];
+        private int objRefSize;
+        private byte[] buffer = new byte[256];
+        private int pos;
+
+        public static byte[] Write(object? value)
+        {
+            var state = new BinaryWriterState();
+            state.Count(value, 0);
+            return state.Emit(value);
+        }
+
+        private int Count(object? value, int depth)
+        {
+            var id = sizes.Count;
+            sizes.Add(1);
+            switch (value)
+            {
+                case null or string or int or long or float or double or DateTime or bool or byte[]:
+                    return 1;
+                case IDictionary dict:
+                {
+                    CheckWriteDepth(depth + 1);
+                    var total = 1;
+                    foreach (var (_, _) in Entries(dict))
+                    {
+                        sizes.Add(1);
+                        total++;
+                    }
+
+                    foreach (var (_, item) in Entries(dict))
+                    {
+                        total += Count(item, depth + 1);
+                    }
+
+                    sizes[id] = total;
+                    return total;
+                }
+
+                case IList list:
+                {
+                    CheckWriteDepth(depth + 1);
+                    var total = 1;
+                    foreach (var item in list)
+                    {
+                        total += Count(item, depth + 1);
+                    }
+
+                    sizes[id] = total;
+                    return total;
+                }
+
+                default:
+                    throw Unhandled(value);
+            }
+        }
+
+        private byte[] Emit(object? value)
+        {
+            var objectCount = sizes.Count;
+            objRefSize = BytesFor((ulong)(objectCount - 1));
+            offsets = new int[objectCount];
+            Append(BinaryHeader);
+            WriteObject(value, 0);
+
+            var offsetByteSize = BytesFor((ulong)offsets[^1]);
+            var tableStart = pos;
+            Ensure((objectCount * offsetByteSize) + TrailerSize);
+            foreach (var offset in offsets)
+            {
+                PutUnsigned((ulong)offset, offsetByteSize);
+            }
+
+            var trailer = buffer.AsSpan(pos, TrailerSize);
+            trailer.Clear();
+            trailer[6] = (byte)offsetByteSize;
+            trailer[7] = (byte)objRefSize;
+            BinaryPrimitives.WriteUInt64BigEndian(trailer[8..], (ulong)objectCount);
+            BinaryPrimitives.WriteUInt64BigEndian(trailer[24..], (ulong)tableStart);
+            pos += TrailerSize;
+            return buffer.AsSpan(0, pos).ToArray();
+        }
+
+        private static int BytesFor(ulong value)
+        {
+            var bytes = 1;
+            while (bytes < 8 && value >> (bytes * 8) != 0)
+            {
+                bytes++;
+            }
+
+            return bytes;
+        }
+
+        private void WriteObject(object? value, int id)
+        {
+            offsets[id] = pos;
+            switch (value)
+            {
+                case null:
+                    Ensure(1);
+                    buffer[pos++] = 0x00;
+                    break;
+                case bool b:
+                    Ensure(1);
+                    buffer[pos++] = b ? (byte)0x09 : (byte)0x08;
+                    break;
+                case int i:
+                    WriteInteger(i);
+                    break;
+                case long l:
+                    WriteInteger(l);
+                    break;
+                case float f:
+                    Ensure(5);
+                    buffer[pos++] = 0x22;
+                    BinaryPrimitives.WriteSingleBigEndian(buffer.AsSpan(pos), f);
+                    pos += 4;
+                    break;
+                case double d:
+                    WriteDouble(0x23, d);
+                    break;
+                case DateTime dt:
+                    WriteDouble(0x33, PlistDateConverter.ConvertToAppleTimeStamp(dt));
+                    break;
+                case byte[] bytes:
+                    WriteHeader(0x4, bytes.Length);
+                    Append(bytes);
+                    break;
+                case string s:
+                    WriteString(s);
+                    break;
+                case IDictionary dict:
+                    WriteDict(dict, id);
+                    break;
+                case IList list:
+                    WriteArray(list, id);
+                    break;
+                default:
+                    throw Unhandled(value);
+            }
+        }
+
+        private void WriteArray(IList list, int id)
+        {
+            WriteHeader(0xA, list.Count);
+            Ensure(list.Count * objRefSize);
+            var child = id + 1;
+            for (var i = 0; i < list.Count; i++)
+            {
+                PutUnsigned((ulong)child, objRefSize);
+                child += sizes[child];
+            }
+
+            child = id + 1;
+            foreach (var item in list)
+            {
+                WriteObject(item, child);
+                child += sizes[child];
+            }
+        }
+
+        private void WriteDict(IDictionary dict, int id)
+        {
+            var count = dict.Count;
+            WriteHeader(0xD, count);
+            Ensure(2 * count * objRefSize);
+            for (var k = 0; k < count; k++)
+            {
+                PutUnsigned((ulong)(id + 1 + k), objRefSize);
+            }
+
+            var child = id + 1 + count;
+            for (var k = 0; k < count; k++)
+            {
+                PutUnsigned((ulong)child, objRefSize);
+                child += sizes[child];
+            }
+
+            var keyId = id + 1;
+            foreach (var (key, _) in Entries(dict))
+            {
+                offsets[keyId] = pos;
+                WriteString(key);
+                keyId++;
+            }
+
+            child = id + 1 + count;
+            foreach (var (_, item) in Entries(dict))
+            {
+                WriteObject(item, child);
+                child += sizes[child];
+            }
+        }
+
+        // Texts that are pure ASCII keep the one-byte form; any other text is stored as UTF-16 so it reads back unchanged.
+        private void WriteString(string s)
+        {
+            if (Ascii.IsValid(s))
+            {
+                WriteHeader(0x5, s.Length);
+                Ensure(s.Length);
+                Ascii.FromUtf16(s, buffer.AsSpan(pos), out var written);
+                pos += written;
+                return;
+            }
+
+            WriteHeader(0x6, s.Length);
+            Ensure(s.Length * 2);
+            var target = MemoryMarshal.Cast<byte, ushort>(buffer.AsSpan(pos, s.Length * 2));
+            var units = MemoryMarshal.Cast<char, ushort>(s.AsSpan());
+            if (BitConverter.IsLittleEndian)
+            {
+                BinaryPrimitives.ReverseEndianness(units, target);
+            }
+            else
+            {
+                units.CopyTo(target);
+            }
+
+            pos += s.Length * 2;
+        }
+
+        private void WriteHeader(int kind, int count)
+        {
+            Ensure(1);
+            if (count < 15)
+            {
+                buffer[pos++] = (byte)((kind << 4) | count);
+                return;
+            }
+
+            buffer[pos++] = (byte)((kind << 4) | 0xF);
+            WriteInteger(count);
+        }
+
+        // Fewest bytes of 1, 2, 4 or 8; a negative value takes 8 bytes, and 4-byte fields stay below 2^31
+        // because readers take them as signed.
+        private void WriteInteger(long value)
+        {
+            Ensure(9);
+            if (value < 0 || value > int.MaxValue)
+            {
+                buffer[pos++] = 0x13;
+                BinaryPrimitives.WriteInt64BigEndian(buffer.AsSpan(pos), value);
+                pos += 8;
+            }
+            else if (value <= 0xFF)
+            {
+                buffer[pos++] = 0x10;
+                buffer[pos++] = (byte)value;
+            }
+            else if (value <= 0xFFFF)
+            {
+                buffer[pos++] = 0x11;
+                BinaryPrimitives.WriteUInt16BigEndian(buffer.AsSpan(pos), (ushort)value);
+                pos += 2;
+            }
+            else
+            {
+                buffer[pos++] = 0x12;
+                BinaryPrimitives.WriteInt32BigEndian(buffer.AsSpan(pos), (int)value);
+                pos += 4;
+            }
+        }
+
+        private void WriteDouble(byte marker, double value)
+        {
+            Ensure(9);
+            buffer[pos++] = marker;
+            BinaryPrimitives.WriteDoubleBigEndian(buffer.AsSpan(pos), value);
+            pos += 8;
+        }
+
+        private void PutUnsigned(ulong value, int size)
+        {
+            for (var i = size - 1; i >= 0; i--)
+            {
+                buffer[pos++] = (byte)(value >> (i * 8));
+            }
+        }
+
+        private void Append(ReadOnlySpan<byte> bytes)
+        {
+            Ensure(bytes.Length);
+            bytes.CopyTo(buffer.AsSpan(pos));
+            pos += bytes.Length;
+        }
+
+        private void Ensure(int more)
+        {
+            if (pos + more > buffer.Length)
+            {
+                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, pos + more));
+            }
+        }
+    }
+}

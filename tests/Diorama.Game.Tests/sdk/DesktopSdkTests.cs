@@ -1,0 +1,199 @@
+using System.Text.Json;
+using Diorama.Engine;
+using Diorama.Game.Sdk;
+
+namespace Diorama.Game.Tests.Sdk;
+
+/// <summary>The desktop stand-in end to end: facade → core → stand-in → its thread → proxies → main thread.</summary>
+public class DesktopSdkTests
+{
+    private sealed class Desktop : IDisposable
+    {
+        public Desktop(DesktopAdsMode ads, DesktopSdkKind kind = DesktopSdkKind.desktop)
+        {
+            Harness = new SdkHarness(() => null!);
+            SdkPaths.DataPath = Path.Combine(SdkConfigTests.RepoRoot(), "assets");
+            DesktopSdkSetup.Configure(kind, ads);
+            SDKUtilityTool.InitSDK();
+            Overlay = Diorama.Engine.Object.FindObjectOfType<DesktopSdkOverlay>()!;
+            WaitFor(() => Init);
+        }
+
+        public SdkHarness Harness { get; }
+
+        public DesktopSdkOverlay Overlay { get; }
+
+        public DesktopSdkHost Host => Overlay.Host!;
+
+        public bool Init => PMRSDKCallback.mInitCallback == null;
+
+        /// <summary>Runs frames until the condition holds (callbacks come from another thread, so real time passes).</summary>
+        public void WaitFor(Func<bool> condition)
+        {
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!condition())
+            {
+                Assert.True(DateTime.UtcNow < until, "timed out waiting for the SDK");
+                Harness.RunFrame();
+                Thread.Sleep(1);
+            }
+        }
+
+        public void Seconds(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += Harness.Host.FrameTime)
+            {
+                Harness.RunFrame();
+            }
+        }
+
+        public void Dispose()
+        {
+            SdkPaths.DataPath = null!;
+            Harness.Dispose();
+        }
+    }
+
+    [Fact]
+    public void An_interstitial_counts_down_then_closes_and_completes_on_the_main_thread()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var completed = new List<int>();
+        SDKUtilityTool.PlayInterstitialAd("game_retry", () => completed.Add(Environment.CurrentManagedThreadId), IVADType.IV1);
+        var ad = d.Host.Current!;
+        Assert.False(ad.Rewarded);
+        Assert.Equal(3, ad.CountdownText);
+        Assert.False(d.Host.CloseCurrent());
+        d.Seconds(1f);
+        Click(d.Overlay.CloseButton!);
+        Assert.Same(ad, d.Host.Current);
+        d.Seconds(2.1f);
+        Click(d.Overlay.CloseButton!);
+        d.WaitFor(() => completed.Count > 0);
+        Assert.Equal([d.Harness.MainThreadId], completed);
+        Assert.Null(d.Host.Current);
+    }
+
+    [Theory]
+    [InlineData(true, "success")]
+    [InlineData(false, "failure")]
+    public void A_rewarded_advertisement_pays_only_when_watched_to_the_end(bool watch, string expected)
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var seen = new List<string>();
+        SDKUtilityTool.PlayRewardAd("coin_quadruple", () => seen.Add("success"), () => seen.Add("failure"));
+        Assert.True(d.Host.Current!.Rewarded);
+        d.Seconds(watch ? 5.1f : 1f);
+        Assert.True(d.Host.CloseCurrent());
+        d.WaitFor(() => seen.Count > 0);
+        d.Seconds(0.1f);
+        Assert.Equal([expected], seen);
+    }
+
+    [Theory]
+    [InlineData(DesktopAdsMode.fail, true, "iv show failed - AdShowFailReal")]
+    [InlineData(DesktopAdsMode.off, false, "iv show failed - AdIsNotReady")]
+    public void Failing_or_missing_advertisements_take_the_failure_paths(DesktopAdsMode mode, bool ready, string line)
+    {
+        using var d = new Desktop(mode);
+        Assert.Equal(ready, PMRSDKManager.Instance.IsReadyInterstitialAd());
+        Assert.Equal(ready, PMRSDKManager.Instance.IsReadyRewardAd());
+        var seen = new List<string>();
+        SDKUtilityTool.PlayInterstitialAd("game_retry", () => seen.Add("completed"), IVADType.IV1);
+        SDKUtilityTool.PlayRewardAd("coin_quadruple", () => seen.Add("success"), () => seen.Add("failure"));
+        Assert.Null(d.Host.Current);
+        d.WaitFor(() => seen.Count == 2);
+        Assert.Equal(["completed", "failure"], seen);
+        Assert.Contains(line, d.Harness.Debugs);
+    }
+
+    private static void Click(Component button) => EventSystem.current.Click(((RectTransform)button.transform).GetScreenRect().center);
+
+    [Fact]
+    public void Analytics_are_appended_to_the_database()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        SDKUtilityTool.GameStartLogEvent(3);
+        SDKUtilityTool.GameSuccessLogEvent(3);
+        SDKUtilityTool.RewardAdBtnLogEvent("coin_quadruple");
+        PMRSDKManager.Instance.LogEvent("x'); DROP TABLE analytics; --", "k", "v\"");
+        using var reader = new AnalyticsRecorder(Stores.Current.Path);
+        var rows = reader.ReadAll();
+        Assert.Equal(["level_start", "level_end", "ad_button_show", "x'); DROP TABLE analytics; --"], rows.Select(r => r.Event));
+        Assert.Equal(new Dictionary<string, string> { ["level"] = "3", ["result"] = "0" }, JsonSerializer.Deserialize<Dictionary<string, string>>(rows[1].Parameters));
+        Assert.Equal(new Dictionary<string, string> { ["ad_position"] = "coin_quadruple" }, JsonSerializer.Deserialize<Dictionary<string, string>>(rows[2].Parameters));
+        Assert.Equal("v\"", JsonSerializer.Deserialize<Dictionary<string, string>>(rows[3].Parameters)!["k"]);
+    }
+
+    [Fact]
+    public void The_privacy_dialog_shows_the_configured_addresses_and_opens_only_web_ones_on_click()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var opened = new List<(string, string)>();
+        UrlOpener.StartOverride = (p, a) => opened.Add((p, a));
+        try
+        {
+            PMRSDKManager.Instance.OpenPolicyPop();
+            Assert.True(d.Host.PolicyOpen);
+            Assert.Equal(
+                ["https://diorama-rescue.example/cn/privacy", "https://diorama-rescue.example/cn/agreement"],
+                d.Host.Links.Select(l => l.Url));
+            Assert.Empty(opened);
+            d.Seconds(0.05f);
+            Click(d.Overlay.LinkButtons[0]);
+            Assert.Single(opened);
+            Assert.False(d.Host.OpenPolicyLink("file:///etc/passwd"));
+            Assert.False(d.Host.OpenPolicyLink("https://x.example\" --new-window \"evil"));
+            Assert.Single(opened);
+            Assert.Equal("https://diorama-rescue.example/cn/privacy", opened[0].Item2);
+            d.Host.ClosePolicy();
+            Assert.False(d.Host.PolicyOpen);
+        }
+        finally
+        {
+            UrlOpener.StartOverride = null;
+        }
+    }
+
+    [Fact]
+    public void Review_and_toasts_show_as_notes_that_fade()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        PMRSDKManager.Instance.Review();
+        PMRSDKManager.Instance.Toast("Saved");
+        Assert.Equal(2, d.Host.Notes.Count);
+        Assert.Equal("Saved", d.Host.Notes[1]);
+        d.Seconds(DesktopSdkHost.NoteSeconds + 0.1f);
+        Assert.Empty(d.Host.Notes);
+    }
+
+    [Fact]
+    public void The_android_bridge_runs_inside_the_game_against_the_emulated_sdk()
+    {
+        using var d = new Desktop(DesktopAdsMode.show, DesktopSdkKind.android_emulated);
+        Assert.IsAssignableFrom<PMRNativeInterfaceAndroid>(PMRNativeInterface.Instance);
+        var seen = new List<string>();
+        var switches = new List<(FunctionType, bool, int)>();
+        PMRSDKManager.Instance.SetFunctionSwitchListener([FunctionType.Function_bing], (t, on) => switches.Add((t, on, Environment.CurrentManagedThreadId)));
+        SDKUtilityTool.PlayRewardAd("coin_quadruple", () => seen.Add("success"), () => seen.Add("failure"));
+        d.Seconds(5.1f);
+        d.Host.CloseCurrent();
+        d.WaitFor(() => seen.Count > 0 && switches.Count > 0);
+        Assert.Equal(["success"], seen);
+        Assert.Equal(FunctionType.Function_bing, switches[0].Item1);
+        Assert.NotEqual(d.Harness.MainThreadId, switches[0].Item3);
+    }
+
+    [Theory]
+    [InlineData("desktop", true)]
+    [InlineData("default", true)]
+    [InlineData("android-emulated", true)]
+    [InlineData("android_emulated", false)]
+    [InlineData("Desktop", false)]
+    public void Sdk_option_values_are_parsed_exactly(string text, bool ok)
+    {
+        Assert.Equal(ok, DesktopSdkSetup.TryParseKind(text, out _));
+        Assert.True(DesktopSdkSetup.TryParseAds("fail", out var mode) && mode == DesktopAdsMode.fail);
+        Assert.False(DesktopSdkSetup.TryParseAds("2", out _));
+    }
+}
