@@ -30,8 +30,28 @@ public static class DesktopGame
             ctx.Application.persistentDataPath = options.DataDir;
         }
 
-        var dataDir = ctx.Application.persistentDataPath;
-        using var file = new FileSink(options.LogPath(dataDir));
+        string dataDir;
+        FileSink file;
+        try
+        {
+            dataDir = ctx.Application.persistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Dispose();
+            throw new IOException($"data folder {options.DataDir}: cannot be used ({e.Message})", e);
+        }
+
+        try
+        {
+            file = new FileSink(options.LogPath(dataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Dispose();
+            throw new IOException($"log file {options.LogPath(dataDir)}: cannot be opened ({e.Message})", e);
+        }
+
         var console = new ConsoleSink();
         Debug.AddSink(file);
         Debug.AddSink(console);
@@ -56,6 +76,7 @@ public static class DesktopGame
 
             Debug.RemoveSink(console);
             Debug.RemoveSink(file);
+            file.Dispose();
         }
     }
 

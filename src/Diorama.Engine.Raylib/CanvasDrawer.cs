@@ -45,7 +45,7 @@ internal sealed class CanvasDrawer : IUiDrawer
             foreach (var g in graphics)
             {
                 var alpha = g.EffectiveAlpha;
-                if (alpha <= 0.001f)
+                if (alpha <= 0.001f && g is not Image { outlineWidth: > 0 })
                 {
                     continue;
                 }
@@ -96,12 +96,13 @@ internal sealed class CanvasDrawer : IUiDrawer
             Image.FillMethod.Radial360 => PaintFill.Radial360,
             _ => PaintFill.Horizontal,
         };
+        var radius = MathF.Max(0, MathF.Min(image.cornerRadius, MathF.Min(size.X, size.Y) / 2));
         var borderScale = 1f;
-        if (sprite == null && image.cornerRadius > 0)
+        if (sprite == null && radius > 0)
         {
             // A plain rounded rectangle: the generated panel, sliced so its corners keep the asked radius.
             sprite = BuiltinSprites.Get(BuiltinSprites.RoundedRect);
-            borderScale = MathF.Min(image.cornerRadius, MathF.Min(size.X, size.Y) / 2) / PanelRadius;
+            borderScale = radius / PanelRadius;
             if (type == PaintType.Simple)
             {
                 type = PaintType.Sliced;
@@ -116,22 +117,20 @@ internal sealed class CanvasDrawer : IUiDrawer
             size = fit;
         }
 
-        if (image.outlineWidth > 0 && image.outlineColor.a > 0)
+        if (color.a > 0.001f)
         {
-            // The outline is the full shape in the outline colour with the fill drawn inset over it.
-            var oc = image.outlineColor;
-            oc.a *= CanvasGroup.AlphaAbove(image.transform);
-            painter.Image(m, size, sprite, oc, type, fill, image.fillAmount, image.fillOrigin, image.fillClockwise, borderScale);
-            var w = MathF.Min(image.outlineWidth, MathF.Min(size.X, size.Y) / 2);
-            m = Matrix3x2.CreateTranslation(w, w) * m;
-            size -= new Vector2(w * 2);
-            if (sprite == BuiltinSprites.Get(BuiltinSprites.RoundedRect))
-            {
-                borderScale = MathF.Max(0, borderScale * PanelRadius - w) / PanelRadius;
-            }
+            painter.Image(m, size, sprite, color, type, fill, image.fillAmount, image.fillOrigin, image.fillClockwise, borderScale);
         }
 
-        painter.Image(m, size, sprite, color, type, fill, image.fillAmount, image.fillOrigin, image.fillClockwise, borderScale);
+        if (image.outlineWidth > 0 && image.outlineColor.a > 0)
+        {
+            // The outline runs inside the edge, over the fill, following the rounded corners.
+            var oc = image.outlineColor;
+            oc.a *= CanvasGroup.AlphaAbove(image.transform);
+            var width = MathF.Min(image.outlineWidth, MathF.Min(size.X, size.Y) / 2);
+            var frame = BuiltinSprites.Frame((int)MathF.Round(radius), Math.Max(1, (int)MathF.Round(width)));
+            painter.Image(m, size, frame, oc, PaintType.Sliced, PaintFill.Horizontal, 1, 0, true);
+        }
     }
 
     private void DrawText(UiCanvasPainter painter, Text text, float alpha)

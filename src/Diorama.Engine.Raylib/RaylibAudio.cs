@@ -23,7 +23,10 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return;
         }
 
+        // The library's own warnings would repeat ours; keep them quiet while probing for a device.
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         RL.Raylib.InitAudioDevice();
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         if (!RL.Raylib.IsAudioDeviceReady())
         {
             Debug.LogWarning("No sound device: the game runs without sound");

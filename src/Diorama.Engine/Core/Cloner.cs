@@ -66,9 +66,9 @@ internal static class Cloner
         return original is Component oc ? (Object)map.Get(oc) : cloneRoot;
     }
 
-    private static GameObject CloneTree(GameObject src, EngineContext ctx, bool asAsset, CloneMap map)
+    private static GameObject CloneTree(GameObject src, EngineContext ctx, bool asAsset, CloneMap map, Transform? parent = null)
     {
-        var dst = new GameObject(src.name, ctx, asAsset, [src.transform.GetType()]);
+        var dst = new GameObject(src.name, ctx, asAsset, src.transform.GetType(), parent);
         dst.tag = src.tag;
         dst.layer = src.layer;
         if (!src.activeSelf)
@@ -102,8 +102,7 @@ internal static class Cloner
                 continue;
             }
 
-            var dc = CloneTree(child.owner, ctx, asAsset, map);
-            dc.transform.SetParent(dst.transform, false);
+            CloneTree(child.owner, ctx, asAsset, map, dst.transform);
         }
 
         return dst;
@@ -314,6 +313,11 @@ internal static class CollectionCopier
             return null;
         }
 
+        if (PlainElements<TE>.Value)
+        {
+            return (TE[])source.Clone();
+        }
+
         var copy = new TE[source.Length];
         for (var i = 0; i < source.Length; i++)
         {
@@ -328,6 +332,11 @@ internal static class CollectionCopier
         if (source is null)
         {
             return null;
+        }
+
+        if (PlainElements<TE>.Value)
+        {
+            return [.. source];
         }
 
         var copy = new List<TE>(source.Count);
@@ -370,6 +379,11 @@ internal static class CollectionCopier
         }
 
         return copy;
+    }
+
+    private static class PlainElements<TE>
+    {
+        public static readonly bool Value = Cloner.IsPlainValue(typeof(TE));
     }
 
     /// <summary>Copies a serializable class instance or a struct with references field by field.</summary>

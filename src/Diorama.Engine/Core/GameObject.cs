@@ -71,6 +71,31 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>A clone's object, created straight under its (already cloned) parent.</summary>
+    internal GameObject(string name, EngineContext context, bool asset, Type transformType, Transform? parent)
+    {
+        this.context = context;
+        isAsset = asset;
+        base.name = name;
+        transformField = (Transform)ComponentFactory.Create(transformType);
+        transformField.owner = this;
+        components.Add(transformField);
+        if (parent is null)
+        {
+            if (!asset)
+            {
+                context.AttachNewRoot(this);
+            }
+
+            return;
+        }
+
+        transformField.parentField = parent;
+        parent.children.Add(transformField);
+        sceneField = parent.owner.sceneField;
+        activeInHierarchyCached = !asset && parent.owner.activeInHierarchyCached;
+    }
+
     /// <summary>Creates an asset (template) object: in no scene, no lifecycle calls. Children parented to it are assets too.</summary>
     public static GameObject CreateAsset(string name) => new(name, EngineContext.Current, true, null);
 

@@ -277,7 +277,8 @@ public class Transform : Component, IEnumerable<Transform>
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (ReferenceEquals(parent, parentField))
+        // A destroyed object has left its scene for good; moving it would put it back in a root list.
+        if (ReferenceEquals(parent, parentField) || isDestroyed || owner.isDestroyed)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Diorama.Engine;
@@ -83,7 +84,7 @@ internal static class ComponentFactory
     {
         var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new ArgumentException($"{t.Name} needs a parameterless constructor to be added as a component.");
-        return () => (Component)ctor.Invoke(null);
+        return Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
     })();
 
     public static Type[] RequiredBy(Type type) => Required.GetOrAdd(type, static t =>

@@ -6,6 +6,8 @@ namespace Diorama.Engine;
 internal sealed partial class PhysicsScene
 {
     private readonly List<Collider> scratchColliders = [];
+    private readonly List<Collider> recenterColliders = [];
+    private bool recentering;
 
     public void BodyLive(Rigidbody rb)
     {
@@ -16,6 +18,8 @@ internal sealed partial class PhysicsScene
 
         var binding = World.CreateBody(rb, rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         rb.binding = binding;
+        rb.centerOfMassLocal = Vector3.Zero;
+        rb.placedShapes = false;
         var t = rb.transform;
         binding.Body.Position = t.position;
         binding.Body.Orientation = t.rotation;
@@ -26,15 +30,25 @@ internal sealed partial class PhysicsScene
         // Colliders already in the world below this body now move with it.
         scratchColliders.Clear();
         rb.GetComponentsInChildren(false, scratchColliders);
-        foreach (var c in scratchColliders)
+
+        // One centre-of-mass pass once all colliders are on, not one per collider.
+        recentering = true;
+        try
         {
-            if (c.binding is { InWorld: true } && OwnerBody(c) == rb)
+            foreach (var c in scratchColliders)
             {
-                Place(c, rb);
+                if (c.binding is { InWorld: true } && OwnerBody(c) == rb)
+                {
+                    Place(c, rb);
+                }
             }
         }
+        finally
+        {
+            recentering = false;
+        }
 
-        rb.UpdateMass();
+        Recenter(rb);
         World.NoteMoved(binding);
     }
 
@@ -143,10 +157,12 @@ internal sealed partial class PhysicsScene
         binding.Layer = c.gameObject.layer;
         BodyBinding body;
         Placement placement;
+        Placement shapePlacement;
         if (rb?.binding is { } owner)
         {
             body = owner;
             placement = Relative(c, rb.transform);
+            shapePlacement = OnBody(rb, placement, c);
         }
         else
         {
@@ -154,14 +170,101 @@ internal sealed partial class PhysicsScene
             body.Body.Position = c.transform.position;
             body.Body.Orientation = c.transform.rotation;
             placement = Relative(c, c.transform);
+            shapePlacement = placement;
         }
 
-        World.AttachShape(binding, body, c.CreateShape(binding, placement), updateMass: false);
+        World.AttachShape(binding, body, c.CreateShape(binding, shapePlacement), updateMass: false);
         c.builtPlacement = placement;
         c.lastBody = rb;
         c.syncedVersion = c.transform.version;
-        rb?.UpdateMass();
+        if (rb != null)
+        {
+            Recenter(rb);
+        }
     }
+
+    /// <summary>Where a collider's shape goes in its body's frame, which is centred on the body's centre of mass.</summary>
+    private static Placement OnBody(Rigidbody rb, in Placement fromOrigin, Collider c) =>
+        fromOrigin with { Translation = fromOrigin.Translation - rb.centerOfMassLocal, Movable = rb.placedShapes || fromOrigin.Movable || c is MeshCollider };
+
+    /// <summary>
+    /// After the body's set of shapes changed: puts its centre of mass (and so Jitter's body origin) at the
+    /// mass-weighted centre of its shapes, keeping the object where it is. A body with a single shape centred on
+    /// its object keeps a plain shape; any other body gets placed shapes, shifted against the centre of mass.
+    /// </summary>
+    private void Recenter(Rigidbody rb)
+    {
+        if (recentering || rb.binding is not { } binding || !binding.Body.IsValid)
+        {
+            return;
+        }
+
+        recentering = true;
+        try
+        {
+            var shapes = binding.Shapes;
+            var placed = shapes.Count > 1;
+            foreach (var shape in shapes)
+            {
+                if (shape.Owner is MeshCollider || (shape.Owner is Collider c && !Centred(c.builtPlacement)))
+                {
+                    placed = true;
+                }
+            }
+
+            var com = Vector3.Zero;
+            if (placed)
+            {
+                var total = 0f;
+                foreach (var shape in shapes)
+                {
+                    shape.Shape!.CalculateMassInertia(out _, out var centre, out var m);
+                    com += ((Vector3)centre + rb.centerOfMassLocal) * m;
+                    total += m;
+                }
+
+                com = total > 0 ? com / total : Vector3.Zero;
+            }
+
+            var body = binding.Body;
+            var q = (Quaternion)body.Orientation;
+            var origin = (Vector3)body.Position - Vector3.Transform(rb.centerOfMassLocal, q);
+            var modeChanged = placed != rb.placedShapes;
+            var shifted = Vector3.DistanceSquared(com, rb.centerOfMassLocal) > 1e-12f;
+            rb.placedShapes = placed;
+            rb.centerOfMassLocal = com;
+            if (modeChanged || shifted)
+            {
+                recenterColliders.Clear();
+                foreach (var shape in shapes)
+                {
+                    if (shape.Owner is Collider c)
+                    {
+                        recenterColliders.Add(c);
+                    }
+                }
+
+                foreach (var c in recenterColliders)
+                {
+                    if (modeChanged || !ShapeFactory.Move(c.binding!.Shape!, OnBody(rb, c.builtPlacement, c)))
+                    {
+                        Place(c, rb, keepContacts: true);
+                    }
+                }
+
+                body.Position = origin + Vector3.Transform(com, q);
+            }
+
+            rb.UpdateMass();
+        }
+        finally
+        {
+            recentering = false;
+        }
+    }
+
+    private static bool Centred(in Placement p) =>
+        p.Translation.LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(p.Rotation.W) - 1) < 1e-7f;
 
     private void Detach(Collider c, bool keepContacts = false)
     {
@@ -178,7 +281,7 @@ internal sealed partial class PhysicsScene
         }
         else if (body.Owner is Rigidbody rb)
         {
-            rb.UpdateMass();
+            Recenter(rb);
         }
     }
 
@@ -232,7 +335,8 @@ internal sealed partial class PhysicsScene
             if (!Same(placement, c.builtPlacement))
             {
                 // A child moved against its body (a tweened claw): move the shape in place, keeping its contacts.
-                if (owner != null && Vector3.DistanceSquared(placement.Scale, c.builtPlacement.Scale) < 1e-10f && ShapeFactory.Move(c.binding.Shape!, placement))
+                // The centre of mass stays where it was: moving it would make Jitter drop the body's contacts.
+                if (owner != null && Vector3.DistanceSquared(placement.Scale, c.builtPlacement.Scale) < 1e-10f && ShapeFactory.Move(c.binding.Shape!, OnBody(owner, placement, c)))
                 {
                     c.builtPlacement = placement;
                     World.NoteMoved(current);

@@ -60,17 +60,22 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is { } body)
-            {
-                rb.UpdateDamping(dt);
-                if (rb.HasMoveTarget)
-                {
-                    // Jitter does not test kinematic bodies against static or sleeping ones: sweep it for volumes.
-                    World.NoteMoved(rb.binding!);
-                }
 
-                rb.ApplyPending(body, dt);
+            // Most bodies have nothing pending: leave Jitter's data alone for them.
+            if (!rb.NeedsPreStep(dt))
+            {
+                continue;
             }
+
+            var body = rb.binding!.Body;
+            rb.UpdateDamping(dt);
+            if (rb.HasMoveTarget)
+            {
+                // Jitter does not test kinematic bodies against static or sleeping ones: sweep it for volumes.
+                World.NoteMoved(rb.binding);
+            }
+
+            rb.ApplyPending(body, dt);
         }
 
         for (var i = 0; i < joints.Count; i++)
@@ -133,8 +138,9 @@ internal sealed partial class PhysicsScene : IDisposable
         }
 
         var t = rb.transform;
-        b.Body.Position = t.position;
-        b.Body.Orientation = t.rotation;
+        var q = t.rotation;
+        b.Body.Position = rb.BodyPositionFor(t.position, q);
+        b.Body.Orientation = q;
         rb.syncedVersion = t.version;
         World.NoteMoved(b);
     }
@@ -145,11 +151,7 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is not { } body)
-            {
-                continue;
-            }
-
+            var body = rb.binding!.Body;
             if (rb.HasMoveTarget)
             {
                 rb.FinishMove(body);
@@ -161,23 +163,33 @@ internal sealed partial class PhysicsScene : IDisposable
                 continue;
             }
 
-            var t = rb.transform;
-            var p = (Vector3)body.Position;
-            var q = (Quaternion)body.Orientation;
-            if (p == t.position && q == t.rotation)
-            {
-                continue;
-            }
+            // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
+            Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
+        }
 
-            t.SetPositionAndRotation(p, q);
-            rb.syncedVersion = t.version;
-            var shapes = rb.binding!.Shapes;
-            for (var s = 0; s < shapes.Count; s++)
+        // A body under another body's object was carried along when its ancestor wrote its pose: the physics,
+        // not the parent, decides where it is, so its own pose goes back.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.transform.version != rb.syncedVersion)
             {
-                if (shapes[s].Owner is Collider c && c.transform == t)
-                {
-                    c.syncedVersion = t.version;
-                }
+                var body = rb.binding!.Body;
+                Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
+            }
+        }
+    }
+
+    private static void Write(Rigidbody rb, Transform t, Vector3 p, Quaternion q)
+    {
+        t.SetPositionAndRotation(p, q);
+        rb.syncedVersion = t.version;
+        var shapes = rb.binding!.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s].Owner is Collider c && c.transform == t)
+            {
+                c.syncedVersion = t.version;
             }
         }
     }

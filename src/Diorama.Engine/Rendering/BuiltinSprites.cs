@@ -52,6 +52,35 @@ public static class BuiltinSprites
         }
     }
 
+    private static readonly Dictionary<(int, int), Sprite> Frames = [];
+
+    /// <summary>
+    /// A white frame along the inside of a rounded rectangle (corner radius and line width in texels, whole
+    /// numbers), sliced so it fits any size; made once per pair.
+    /// </summary>
+    public static Sprite Frame(int radius, int thickness)
+    {
+        radius = Math.Clamp(radius, 0, 256);
+        thickness = Math.Clamp(thickness, 1, 256);
+        lock (Cache)
+        {
+            if (Frames.TryGetValue((radius, thickness), out var sprite))
+            {
+                return sprite;
+            }
+
+            var border = Math.Max(radius, thickness) + 2;
+            var size = border * 2 + 2;
+            var half = size / 2f;
+            var inner = Math.Max(radius - thickness, 0);
+            sprite = Draw($"Frame{radius}x{thickness}", size, p => Sdf.Subtract(
+                Sdf.RoundBox(p, new Vector2(half), radius),
+                Sdf.RoundBox(p, new Vector2(half - thickness), inner)), new Vector4(border));
+            Frames[(radius, thickness)] = sprite;
+            return sprite;
+        }
+    }
+
     private static Sprite? Make(string name) => name switch
     {
         RoundedRect => Panel(name, 96, 40),

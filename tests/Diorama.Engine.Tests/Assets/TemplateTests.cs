@@ -200,7 +200,12 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void Scenes_are_templates_and_a_bad_one_leaves_the_current_scene()
     {
-        assets.With("Scenes/One.json", """{ "children": [ { "name": "A" }, { "name": "B", "children": [ { "name": "C" } ] } ] }""")
+        assets.With("Scenes/One.json", """
+                { "children": [
+                  { "name": "A", "components": [ { "type": "Gadget", "fields": { "pivot": { "ref": "B/C" } } } ] },
+                  { "name": "B", "position": [0, 2, 0], "children": [ { "name": "C" } ] } ] }
+                """)
+            .With("Scenes/Rooted.json", """{ "components": [ { "type": "Dial" } ] }""")
             .With("Scenes/Broken.json", """{ "children": [ { "name": "A", "components": [ { "type": "Gizmo" } ] } ] }""");
         Resources.UseAssetsRoot(assets.Root);
 
@@ -209,13 +214,18 @@ public sealed class TemplateTests : IDisposable
         var scene = SceneManager.GetActiveScene();
         Assert.Equal("One", scene.name);
         Assert.Equal(["A", "B"], scene.GetRootGameObjects().Select(g => g.name));
+        var b = scene.GetRootGameObjects()[1];
+        Assert.Same(b.transform.Find("C"), scene.GetRootGameObjects()[0].GetComponent<Gadget>()!.pivot); // across roots
+        Assert.Equal(2f, b.transform.position.Y);
 
         using var log = Debug.Capture();
         SceneManager.LoadScene("Broken");
+        SceneManager.LoadScene("Rooted");
         SceneManager.LoadScene("../Scenes/One");
         host.Step();
         Assert.Same(scene, SceneManager.GetActiveScene());
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Scenes/Broken.json: $.children[0].components[0].type", StringComparison.Ordinal));
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("'..' is not allowed", StringComparison.Ordinal));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Scenes/Rooted.json: $.components", StringComparison.Ordinal));
     }
 }

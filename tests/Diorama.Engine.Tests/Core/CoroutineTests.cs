@@ -157,6 +157,24 @@ public sealed class CoroutineTests : IDisposable
         Assert.True(co.isDone);
     }
 
+    private sealed class WaitFrames(int frames) : CustomYieldInstruction
+    {
+        private readonly int until = Time.frameCount + frames;
+
+        public override bool keepWaiting => Time.frameCount < until;
+    }
+
+    [Fact]
+    public void A_custom_yield_instruction_is_polled_once_per_frame()
+    {
+        var h = NewHost();
+        host.Step();
+        var frames = new List<int>();
+        h.StartCoroutine(Steps(frames, new WaitFrames(3)));
+        host.RunFrames(5);
+        Assert.Equal([1, 4], frames);
+    }
+
     [Fact]
     public void Coroutines_started_by_name_stop_by_name()
     {
