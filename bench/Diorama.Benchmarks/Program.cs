@@ -6,6 +6,18 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["templates", ..])
+{
+    Diorama.Benchmarks.Assets.TemplateRatioProbe.Run();
+    return;
+}
+
+if (args is ["physics-step", ..])
+{
+    Diorama.Benchmarks.Physics.PhysicsStepProbe.Run();
+    return;
+}
+
 if (args is ["render", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Run(args);

@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         input = new RaylibInput(() => Letterbox);
         audio = new RaylibAudio(this.options.Audio);
         UiDrawer = new CanvasDrawer();
+        Clipboard.Writer = text => RL.Raylib.SetClipboardText(text);
     }
 
     public IRenderer Renderer => this;
@@ -146,8 +147,10 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // The target holds alpha from blended draws; the window shows it opaque.
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
+        // A vibration request trembles the picture (logical pixels, y up; the window's y runs down).
+        var shake = Vibration.ViewOffset * box.Scale;
         RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, targetWidth, -targetHeight),
-            new RL.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, RL.Color.White);
+            new RL.Rectangle(box.X + shake.X, box.Y - shake.Y, box.Width, box.Height), Vector2.Zero, 0, RL.Color.White);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableColorBlend();
         if (overlay)
@@ -234,6 +237,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         }
 
         disposed = true;
+        Clipboard.Writer = null;
         if (options.ScreenshotOnExit is { } path && target.Id != 0)
         {
             SaveTarget(path);

@@ -12,12 +12,7 @@ public static class Resources
     public static ResourceStore Store => StoreOf(EngineContext.Current);
 
     /// <summary>The store of <paramref name="ctx"/>, made on first use.</summary>
-    public static ResourceStore StoreOf(EngineContext ctx) => ctx.GetOrAdd(c =>
-    {
-        // Scenes are templates of this store; a context that loads assets can load scenes too.
-        TemplateSceneLoader.Install(c);
-        return new ResourceStore(c.Application.dataPath);
-    });
+    public static ResourceStore StoreOf(EngineContext ctx) => ctx.GetOrAdd(c => new ResourceStore(c.Application.dataPath));
 
     /// <summary>Points the current context at another assets folder (the --assets option, tests).</summary>
     public static ResourceStore UseAssetsRoot(string assetsRoot)
@@ -26,7 +21,6 @@ public static class Resources
         ctx.Application.dataPath = Path.GetFullPath(assetsRoot);
         var store = new ResourceStore(ctx.Application.dataPath);
         ctx.Set(store);
-        TemplateSceneLoader.Install(ctx);
         return store;
     }
 

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Diorama.Engine;
 
-/// <summary>Registers the template loaders: a .json file as a compiled template and as a prefab.</summary>
+/// <summary>Registers the template loaders (a .json file as a compiled template and as a prefab) and scenes as templates.</summary>
 internal static class TemplateAssets
 {
     // Below the text loader, so an untyped load of a .json file still gives its text.
@@ -13,6 +13,7 @@ internal static class TemplateAssets
     {
         AssetLoaders.Register<CompiledTemplate>(".json", Compile, Priority);
         AssetLoaders.Register<GameObject>(".json", BuildPrefab, Priority);
+        SceneService.DefaultLoader = ctx => new TemplateSceneLoader(ctx);
     }
 
     private static CompiledTemplate Compile(AssetSource source)

@@ -67,6 +67,9 @@ public sealed class SceneService
 
     public ISceneLoader? loader { get; set; }
 
+    /// <summary>Makes the loader of a context that has none when a load is asked for (the assets layer sets it).</summary>
+    internal static Func<EngineContext, ISceneLoader>? DefaultLoader { get; set; }
+
     public Scene activeScene { get; private set; }
 
     /// <summary>Holds the roots marked with <see cref="Object.DontDestroyOnLoad"/>.</summary>
@@ -93,6 +96,7 @@ public sealed class SceneService
             return;
         }
 
+        loader ??= DefaultLoader?.Invoke(ctx);
         if (loader is null || !loader.Exists(sceneName))
         {
             Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it is not among the game's scenes.");

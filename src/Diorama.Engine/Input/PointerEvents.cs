@@ -45,7 +45,19 @@ internal sealed class PointerEvents
         return (c.attachedRigidbody?.gameObject) ?? c.gameObject;
     }
 
-    public static bool OverUI(EngineContext ctx, Vector2 screen) => ctx.TryGet<IPointerOverUI>()?.IsPointerOverUI(screen) ?? false;
+    /// <summary>
+    /// Whether a press at <paramref name="screen"/> lands on the UI: a registered <see cref="IPointerOverUI"/>
+    /// answers, else the context's UI event system (a raycast target under the point), else nothing is UI.
+    /// </summary>
+    public static bool OverUI(EngineContext ctx, Vector2 screen)
+    {
+        if (ctx.TryGet<IPointerOverUI>() is { } custom)
+        {
+            return custom.IsPointerOverUI(screen);
+        }
+
+        return ctx.TryGet<UISystem>()?.EventSystem.Raycast(screen) != null;
+    }
 
     private void Run(EngineContext ctx)
     {

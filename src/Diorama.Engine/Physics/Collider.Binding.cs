@@ -26,7 +26,7 @@ public abstract partial class Collider
     {
         if (binding != null)
         {
-            PhysicsScene.Of(context)?.Rebuild(this);
+            PhysicsScene.Of(context)?.Rebuild(this, keepContacts: false);
         }
     }
 
@@ -51,7 +51,7 @@ public abstract partial class Collider
     {
         if (binding is { InWorld: true })
         {
-            PhysicsScene.Of(context)?.Rebuild(this);
+            PhysicsScene.Of(context)?.Rebuild(this, keepContacts: true);
         }
     }
 }

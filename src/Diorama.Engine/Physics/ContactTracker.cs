@@ -25,6 +25,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly Stack<Pair> freePairs = new();
     private readonly List<ContactEvent> events = [];
     private readonly Dictionary<(ulong, ulong), int> ignoredBodyPairs = [];
+    private readonly List<ShapeBinding> rebuilt = [];
+    private readonly List<long> scratchKeys = [];
     private int step;
 
     public ContactTracker(INarrowPhaseFilter? next) => this.next = next;
@@ -170,6 +172,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// </summary>
     public void Forget(ShapeBinding shape)
     {
+        rebuilt.Remove(shape);
         var write = 0;
         for (var read = 0; read < triggerOrder.Count; read++)
         {
@@ -214,6 +217,46 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             events.Add(new ContactEvent(ContactKind.CollisionExit, pair!.A, pair.B, default, default, default));
             freePairs.Push(pair);
         }
+    }
+
+    /// <summary>A collider's shape is being replaced by a new one: its pairs stay and are re-checked after the next step.</summary>
+    public void Rebuilt(ShapeBinding shape)
+    {
+        if (!rebuilt.Contains(shape))
+        {
+            rebuilt.Add(shape);
+        }
+    }
+
+    /// <summary>
+    /// After a step: solid pairs of rebuilt shapes that Jitter no longer keeps a contact for end with an exit
+    /// (trigger pairs need nothing, <see cref="EndStep"/> tests them every step anyway).
+    /// </summary>
+    public void VerifyRebuilt(Func<ShapeBinding, ShapeBinding, bool> touching)
+    {
+        if (rebuilt.Count == 0)
+        {
+            return;
+        }
+
+        scratchKeys.Clear();
+        foreach (var (key, pair) in solidPairs)
+        {
+            if ((rebuilt.Contains(pair.A) || rebuilt.Contains(pair.B)) && !touching(pair.A, pair.B))
+            {
+                scratchKeys.Add(key);
+            }
+        }
+
+        scratchKeys.Sort();
+        foreach (var key in scratchKeys)
+        {
+            solidPairs.Remove(key, out var pair);
+            events.Add(new ContactEvent(ContactKind.CollisionExit, pair!.A, pair.B, default, default, default));
+            freePairs.Push(pair);
+        }
+
+        rebuilt.Clear();
     }
 
     private Pair Rent(ShapeBinding a, ShapeBinding b)

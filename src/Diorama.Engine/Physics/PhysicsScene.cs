@@ -60,11 +60,22 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is { } body)
+
+            // Most bodies have nothing pending: leave Jitter's data alone for them.
+            if (!rb.NeedsPreStep(dt))
             {
-                rb.UpdateDamping(dt);
-                rb.ApplyPending(body, dt);
+                continue;
             }
+
+            var body = rb.binding!.Body;
+            rb.UpdateDamping(dt);
+            if (rb.HasMoveTarget)
+            {
+                // Jitter does not test kinematic bodies against static or sleeping ones: sweep it for volumes.
+                World.NoteMoved(rb.binding);
+            }
+
+            rb.ApplyPending(body, dt);
         }
 
         for (var i = 0; i < joints.Count; i++)
@@ -127,8 +138,9 @@ internal sealed partial class PhysicsScene : IDisposable
         }
 
         var t = rb.transform;
-        b.Body.Position = t.position;
-        b.Body.Orientation = t.rotation;
+        var q = t.rotation;
+        b.Body.Position = rb.BodyPositionFor(t.position, q);
+        b.Body.Orientation = q;
         rb.syncedVersion = t.version;
         World.NoteMoved(b);
     }
@@ -139,31 +151,45 @@ internal sealed partial class PhysicsScene : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is not { } body)
+            var body = rb.binding!.Body;
+            if (rb.HasMoveTarget)
+            {
+                rb.FinishMove(body);
+            }
+
+            // Sleeping bodies did not move: nothing to write, and their transforms keep their versions.
+            if (!body.IsActive)
             {
                 continue;
             }
 
-            rb.FinishMove(body);
-            var t = rb.transform;
-            if (body.IsActive && t.version == rb.syncedVersion)
-            {
-                var p = (Vector3)body.Position;
-                var q = (Quaternion)body.Orientation;
-                if (p != t.position || q != t.rotation)
-                {
-                    t.SetPositionAndRotation(p, q);
-                }
-            }
+            // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
+            Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
+        }
 
-            rb.syncedVersion = t.version;
-            var shapes = rb.binding!.Shapes;
-            for (var s = 0; s < shapes.Count; s++)
+        // A body under another body's object was carried along when its ancestor wrote its pose: the physics,
+        // not the parent, decides where it is, so its own pose goes back.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.transform.version != rb.syncedVersion)
             {
-                if (shapes[s].Owner is Collider c && c.transform == t)
-                {
-                    c.syncedVersion = t.version;
-                }
+                var body = rb.binding!.Body;
+                Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
+            }
+        }
+    }
+
+    private static void Write(Rigidbody rb, Transform t, Vector3 p, Quaternion q)
+    {
+        t.SetPositionAndRotation(p, q);
+        rb.syncedVersion = t.version;
+        var shapes = rb.binding!.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s].Owner is Collider c && c.transform == t)
+            {
+                c.syncedVersion = t.version;
             }
         }
     }

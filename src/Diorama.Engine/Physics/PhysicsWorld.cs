@@ -17,9 +17,11 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ShapeBinding> shapesById = [];
     private readonly Func<ulong, ShapeBinding?> lookupShape;
     private readonly Func<ShapeBinding, ShapeBinding, bool> exactOverlap;
+    private readonly Func<ShapeBinding, ShapeBinding, bool> touching;
     private readonly List<BodyBinding> sweptBodies = [];
     private readonly HashSet<BodyBinding> sweptSet = [];
     private readonly OverlapSink overlapSink = new();
+    private int triggerShapes;
 
     public PhysicsWorld()
     {
@@ -28,6 +30,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         World.NarrowPhaseFilter = Contacts;
         lookupShape = id => shapesById.GetValueOrDefault(id);
         exactOverlap = Overlaps;
+        touching = Touching;
     }
 
     public World World { get; }
@@ -98,21 +101,43 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         binding.Shape = shape;
         binding.Body = body;
+        binding.AttachedAsTrigger = binding.IsTrigger;
+        if (binding.IsTrigger)
+        {
+            triggerShapes++;
+        }
+
         body.Shapes.Add(binding);
         shapesById[shape.ShapeId] = binding;
         body.Body.AddShape(shape, updateMass ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
         NoteMoved(body);
     }
 
-    /// <summary>Takes a collider's shape out of the world; its pairs end with exits.</summary>
-    public void DetachShape(ShapeBinding binding, bool updateMass)
+    /// <summary>
+    /// Takes a collider's shape out of the world; its pairs end with exits, unless <paramref name="keepContacts"/>
+    /// says the same collider comes straight back (rebuilt), when its pairs are re-checked after the next step.
+    /// </summary>
+    public void DetachShape(ShapeBinding binding, bool updateMass, bool keepContacts = false)
     {
         if (binding.Shape is not { } shape || binding.Body is not { } body)
         {
             return;
         }
 
-        Contacts.Forget(binding);
+        if (keepContacts)
+        {
+            Contacts.Rebuilt(binding);
+        }
+        else
+        {
+            Contacts.Forget(binding);
+        }
+
+        if (binding.AttachedAsTrigger)
+        {
+            triggerShapes--;
+        }
+
         shapesById.Remove(shape.ShapeId);
         body.Shapes.Remove(binding);
         if (body.Body.IsValid && shape.RigidBody == body.Body)
@@ -148,8 +173,19 @@ internal sealed partial class PhysicsWorld : IDisposable
         BeforeStep?.Invoke(dt);
         Contacts.BeginStep();
         World.Step(dt, multiThread: false);
-        SweepMovedBodies();
+        if (triggerShapes > 0)
+        {
+            SweepMovedBodies();
+        }
+        else
+        {
+            // Sweeps only look for trigger pairs; without trigger volumes there is nothing to find.
+            sweptBodies.Clear();
+            sweptSet.Clear();
+        }
+
         Contacts.EndStep(exactOverlap);
+        Contacts.VerifyRebuilt(touching);
         StepCount++;
         AfterStep?.Invoke(dt);
     }
@@ -226,6 +262,18 @@ internal sealed partial class PhysicsWorld : IDisposable
                 Contacts.MarkTrigger(shape, other.Binding);
             }
         }
+    }
+
+    /// <summary>Whether Jitter keeps a contact between two attached shapes.</summary>
+    private bool Touching(ShapeBinding a, ShapeBinding b)
+    {
+        if (a.Shape is not { } sa || b.Shape is not { } sb)
+        {
+            return false;
+        }
+
+        var (low, high) = sa.ShapeId < sb.ShapeId ? (sa.ShapeId, sb.ShapeId) : (sb.ShapeId, sa.ShapeId);
+        return World.GetArbiter(low, high, out _);
     }
 
     /// <summary>Exact overlap of two attached shapes at their bodies' current poses.</summary>

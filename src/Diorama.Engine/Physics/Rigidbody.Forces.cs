@@ -94,11 +94,11 @@ public sealed partial class Rigidbody
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
 
-    /// <summary>A force acting at a world point: the force itself plus the torque it has about the body's origin.</summary>
+    /// <summary>A force acting at a world point: the force itself plus the torque it has about the centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(position - this.position, force), mode);
+        AddTorque(Vector3.Cross(position - worldCenterOfMass, force), mode);
     }
 
     /// <summary>
@@ -133,9 +133,14 @@ public sealed partial class Rigidbody
         }
     }
 
+    /// <summary>Whether the body has anything for the coming step: forces, a move, a sleep request, new drag values.</summary>
+    internal bool NeedsPreStep(float dt) => hasPending || hasMoveTarget || hasRotateTarget || sleepRequested || dampingStep != dt;
+
     /// <summary>Before the step: pending forces become velocity changes, move targets become velocities.</summary>
     internal void ApplyPending(RigidBody body, float dt)
     {
+        // Jitter applies a requested sleep at the start of this step; from now on IsActive tells.
+        sleepRequested = false;
         if (hasPending)
         {
             hasPending = false;
@@ -157,7 +162,8 @@ public sealed partial class Rigidbody
 
         if (hasMoveTarget)
         {
-            body.Velocity = (movePosition - (Vector3)body.Position) / dt;
+            var turnTo = hasRotateTarget ? moveRotation : (Quaternion)body.Orientation;
+            body.Velocity = (BodyPositionFor(movePosition, turnTo) - (Vector3)body.Position) / dt;
         }
 
         if (hasRotateTarget)
@@ -198,8 +204,6 @@ public sealed partial class Rigidbody
             body.AngularVelocity = JVector.Zero;
             hasRotateTarget = false;
         }
-
-        sleepRequested = false;
     }
 
     internal void ClearPending()

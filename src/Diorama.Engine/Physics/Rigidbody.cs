@@ -21,6 +21,12 @@ public sealed partial class Rigidbody : Component
 
     internal BodyBinding? binding;
 
+    /// <summary>Centre of mass against the object's origin, in the object's axes (unscaled): Jitter's body sits there.</summary>
+    internal Vector3 centerOfMassLocal;
+
+    /// <summary>True when the body's shapes are placed shapes (several, or off its origin).</summary>
+    internal bool placedShapes;
+
     /// <summary>The transform version the body was last synced with.</summary>
     internal int syncedVersion = -1;
 
@@ -152,10 +158,10 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's position; setting it teleports body and transform.</summary>
+    /// <summary>The object's position as the physics has it; setting it teleports body and transform.</summary>
     public Vector3 position
     {
-        get => Body is { } body ? (Vector3)body.Position : transform.position;
+        get => Body is { } body ? OriginOf(body) : transform.position;
         set
         {
             transform.position = value;
@@ -173,8 +179,11 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>Centre of mass in world space (the body turns about its origin).</summary>
-    public Vector3 worldCenterOfMass => position;
+    /// <summary>Centre of mass in world space: the mass-weighted centre of the colliders' shapes.</summary>
+    public Vector3 worldCenterOfMass => Body is { } body ? (Vector3)body.Position : transform.position;
+
+    /// <summary>Centre of mass in the object's local space.</summary>
+    public Vector3 centerOfMass => centerOfMassLocal / SafeScale(transform.lossyScale);
 
     public bool detectCollisions { get; set; } = true;
 
@@ -248,9 +257,23 @@ public sealed partial class Rigidbody : Component
         body.Damping = (dragField * dt / (1 + (dragField * dt)), angularDragField * dt / (1 + (angularDragField * dt)));
     }
 
+    /// <summary>Where the object's origin is for the body's current pose.</summary>
+    internal Vector3 OriginOf(RigidBody body) =>
+        (Vector3)body.Position - Vector3.Transform(centerOfMassLocal, (Quaternion)body.Orientation);
+
+    /// <summary>Where the body goes for an object origin and orientation.</summary>
+    internal Vector3 BodyPositionFor(Vector3 origin, Quaternion orientation) => origin + Vector3.Transform(centerOfMassLocal, orientation);
+
+    private static Vector3 SafeScale(Vector3 s) => new(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z == 0 ? 1 : s.Z);
+
     private void Wake(RigidBody body)
     {
         sleepRequested = false;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            Scene?.World.NoteMoved(binding!);
+        }
+
         if (body.MotionType != MotionType.Static)
         {
             body.SetActivationState(true);

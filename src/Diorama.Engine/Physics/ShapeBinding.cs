@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Diorama.Engine;
@@ -25,6 +26,9 @@ internal sealed class ShapeBinding
     public object? Owner { get; }
 
     public bool IsTrigger;
+
+    /// <summary>The trigger flag the shape was attached with (the world counts trigger shapes).</summary>
+    public bool AttachedAsTrigger;
 
     public int Layer;
 
@@ -86,4 +90,7 @@ internal sealed class OwnedTransformedShape(RigidBodyShape inner, JVector transl
     : TransformedShape(inner, translation, transformation), IOwnedShape
 {
     public ShapeBinding Binding { get; } = binding;
+
+    /// <summary>The fixed turn of the inner shape inside the placement (a capsule lying along X or Z).</summary>
+    public Quaternion Turn { get; init; } = Quaternion.Identity;
 }

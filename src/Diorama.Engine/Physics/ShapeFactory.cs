@@ -46,7 +46,7 @@ internal static class ShapeFactory
             _ => Quaternion.Identity,
         };
         var placed = placement with { Rotation = placement.Rotation * turn };
-        return placed.IsIdentity ? new OwnedCapsuleShape(r, length, owner) : Place(new CapsuleShape(r, length), owner, placed);
+        return placed.IsIdentity ? new OwnedCapsuleShape(r, length, owner) : Place(new CapsuleShape(r, length), owner, placed, turn);
     }
 
     /// <summary>The convex hull of a mesh's vertices, scaled by the collider's scale.</summary>
@@ -72,19 +72,39 @@ internal static class ShapeFactory
         return Place(new PointCloudShape(points), owner, unscaled);
     }
 
-    private static OwnedTransformedShape Place(RigidBodyShape inner, ShapeBinding owner, in Placement placement)
+    /// <summary>
+    /// Moves a placed shape to a new pose in its body's frame without building it again, so its contacts carry
+    /// on; false when the shape was built unplaced (then it must be rebuilt).
+    /// </summary>
+    public static bool Move(RigidBodyShape shape, in Placement placement)
+    {
+        if (shape is not OwnedTransformedShape placed)
+        {
+            return false;
+        }
+
+        placed.Translation = placement.Translation;
+        placed.Transformation = JMatrix.CreateFromQuaternion(placement.Rotation * placed.Turn);
+        return true;
+    }
+
+    private static OwnedTransformedShape Place(RigidBodyShape inner, ShapeBinding owner, in Placement placement, Quaternion? turn = null)
     {
         var m = JMatrix.CreateFromQuaternion(placement.Rotation);
-        return new OwnedTransformedShape(inner, placement.Translation, m, owner);
+        return new OwnedTransformedShape(inner, placement.Translation, m, owner) { Turn = turn ?? Quaternion.Identity };
     }
 }
 
-/// <summary>Where a shape sits in its body's frame, and the world scale it takes its size from.</summary>
-internal readonly record struct Placement(Vector3 Translation, Quaternion Rotation, Vector3 Scale)
+/// <summary>
+/// Where a shape sits in its body's frame, and the world scale it takes its size from. A movable placement (a
+/// collider on a child object) always builds a placed shape, so later moves of the child need no rebuild.
+/// </summary>
+internal readonly record struct Placement(Vector3 Translation, Quaternion Rotation, Vector3 Scale, bool Movable = false)
 {
     public static Placement Identity => new(Vector3.Zero, Quaternion.Identity, Vector3.One);
 
     public bool IsIdentity =>
+        !Movable &&
         Translation.LengthSquared() < 1e-12f &&
         MathF.Abs(MathF.Abs(Rotation.W) - 1) < 1e-7f;
 }

@@ -47,11 +47,11 @@ public sealed class SpringJoint : Joint
             return;
         }
 
-        // Anchors are in object space; the body's frame has no scale.
-        drive.AnchorA = anchor * transform.lossyScale;
+        // Anchors are in object space; the body's frame has no scale and sits on the centre of mass.
+        drive.AnchorA = (anchor * transform.lossyScale) - own.centerOfMassLocal;
         if (connectedBody != null)
         {
-            drive.AnchorB = connectedAnchor * connectedBody.transform.lossyScale;
+            drive.AnchorB = (connectedAnchor * connectedBody.transform.lossyScale) - connectedBody.centerOfMassLocal;
         }
 
         var min = MathF.Max(0, minDistance);

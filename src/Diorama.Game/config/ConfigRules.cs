@@ -56,7 +56,12 @@ public static class ConfigRules
 
     private static void CheckParameters(IEnumerable<GameDataCfg> parameters, List<string> problems)
     {
-        var byId = parameters.ToDictionary(p => p.ID, StringComparer.Ordinal);
+        var byId = new Dictionary<string, GameDataCfg>(StringComparer.Ordinal);
+        foreach (var p in parameters)
+        {
+            byId[p.ID] = p;
+        }
+
         foreach (var id in RequiredParameters)
         {
             if (!byId.TryGetValue(id, out var row))
@@ -119,12 +124,14 @@ public static class ConfigRules
             problems.Add($"LevelCfg row ID {level.ID}: the level name is empty");
         }
 
+        // Counted, not listed: a damaged chapter count can claim billions of levels.
         var ids = levels.Select(l => l.ID).ToHashSet();
-        var missing = Enumerable.Range(1, orderedCount).Where(n => !ids.Contains(n)).ToList();
-        if (missing.Count > 0)
+        var missingCount = orderedCount - ids.Count(id => id >= 1 && id <= orderedCount);
+        if (missingCount > 0)
         {
-            var shown = string.Join(", ", missing.Take(10)) + (missing.Count > 10 ? ", …" : string.Empty);
-            problems.Add($"LevelCfg: the chapters hold {orderedCount} levels but levels {shown} have no row");
+            var first = Enumerable.Range(1, orderedCount).Where(n => !ids.Contains(n)).Take(10);
+            var shown = string.Join(", ", first) + (missingCount > 10 ? $" and {missingCount - 10} more" : string.Empty);
+            problems.Add($"LevelCfg: the chapters hold {orderedCount} levels but these have no row: {shown}");
         }
 
         var random = levels.Where(l => l.ID >= FirstRandomLevelId && !string.IsNullOrWhiteSpace(l.LevelName)).ToList();

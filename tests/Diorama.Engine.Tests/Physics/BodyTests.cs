@@ -37,7 +37,7 @@ public class BodyTests
         rb.constraints = RigidbodyConstraints.FreezeAll;
         var frozen = box.transform.rotation;
         scene.Advance(0.5f);
-        Assert.Equal(frozen, box.transform.rotation);
+        Assert.True(MathF.Abs(Quaternion.Dot(frozen, box.transform.rotation)) > 1 - 1e-6f, "frozen in every axis it keeps its turn (up to renormalising)");
         Assert.Equal(position, box.transform.position);
     }
 
@@ -65,10 +65,9 @@ public class BodyTests
         SceneFixture.Floor();
         var root = new GameObject("Root");
         root.transform.position = new Vector3(0, 3, 0);
-        // Two parts either side of the root, since bodies turn about their origin.
+        // The only part sits off the root: the body's centre of mass is the part's centre, so it lands flat.
         var child = SceneFixture.Box("Part", new Vector3(1, 3, 0), body: false);
         child.transform.SetParent(root.transform);
-        SceneFixture.Box("Other", new Vector3(-1, 3, 0), body: false).transform.SetParent(root.transform);
         scene.Advance(0.5f);
         Assert.Equal(3, child.transform.position.Y, 5);
         Assert.Null(child.GetComponent<BoxCollider>()!.attachedRigidbody);
@@ -77,6 +76,7 @@ public class BodyTests
         Assert.Same(rb, child.GetComponent<BoxCollider>()!.attachedRigidbody);
         scene.Advance(2);
         Assert.InRange(child.transform.position.Y, 0.45f, 0.56f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, child.transform.rotation).Y > 0.999f, "it did not tip over");
 
         Object.Destroy(rb);
         scene.Host.Step();
@@ -127,6 +127,51 @@ public class BodyTests
         rb.AddForce(new Vector3(amount, 0, 0), mode);
         scene.Host.Step();
         Assert.Equal(expected, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void A_body_under_a_moving_body_is_not_carried_by_its_parent()
+    {
+        using var scene = new SceneFixture();
+        SceneFixture.Floor();
+        // The rider's body comes first, so the cart writes its pose after the rider wrote its own.
+        var cart = SceneFixture.Box("Cart", new Vector3(0, 3, 0), body: false);
+        var rider = SceneFixture.Box("Rider", new Vector3(0, 0.5f, 0));
+        rider.transform.SetParent(cart.transform);
+        var cartBody = cart.AddComponent<Rigidbody>();
+        cartBody.useGravity = false;
+        scene.Advance(1);
+        cartBody.velocity = new Vector3(2, 0, 0);
+        scene.Advance(1);
+        Assert.Equal(2, cart.transform.position.X, 1);
+        Assert.Equal(0, rider.transform.position.X, 2);
+        Assert.True(Vector3.Distance(rider.GetComponent<Rigidbody>()!.position, rider.transform.position) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_lever_on_a_hinge_at_its_origin_turns_towards_its_heavy_end()
+    {
+        using var scene = new SceneFixture();
+        var lever = new GameObject("Lever");
+        var heavy = SceneFixture.Box("Heavy", new Vector3(1, 0, 0), body: false);
+        heavy.transform.SetParent(lever.transform);
+        var light = SceneFixture.Box("Light", new Vector3(-1, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), body: false);
+        light.transform.SetParent(lever.transform);
+        var rb = lever.AddComponent<Rigidbody>();
+        var hinge = lever.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.UnitZ;
+        Assert.True(rb.worldCenterOfMass.X > 0.9f, $"the centre of mass lies near the heavy end ({rb.worldCenterOfMass})");
+        Assert.Equal(Vector3.Zero, rb.position);
+
+        var lowest = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            scene.Host.Step();
+            lowest = MathF.Min(lowest, heavy.transform.position.Y);
+        }
+
+        Assert.True(lowest < -0.9f, $"the heavy end swung down (lowest {lowest})");
+        Assert.True(Vector3.Distance(Vector3.Zero, lever.transform.position) < 0.02f, "the lever turns about its hinge");
     }
 
     private sealed class CollisionSpy : Behaviour

@@ -127,6 +127,27 @@ public class PointerTests
         Assert.Contains("Level_003.solution, line 1", error.Message);
     }
 
+    [Fact]
+    public void Without_a_registered_answer_the_ui_event_system_decides_what_is_over_the_ui()
+    {
+        using var scene = new SceneFixture();
+        var camera = MainCamera();
+        var calls = SceneFixture.Box("Piece", Vector3.Zero, body: false).AddComponent<Recorder>();
+        var at = camera.WorldToScreenPoint(Vector3.Zero);
+        var screen = new Vector2(at.X, at.Y);
+        var canvas = Tests.UI.UIFixture.Canvas();
+        var button = Tests.UI.UIFixture.Image(canvas.transform, "Button", screen, new Vector2(100, 100));
+
+        new InputScript().Tap(0.02f, screen).Play(scene.Context);
+        scene.Host.RunFrames(3);
+        Assert.Empty(calls.Calls);
+
+        button.gameObject.SetActive(false);
+        new InputScript().Tap(0.02f, screen).Play(scene.Context);
+        scene.Host.RunFrames(3);
+        Assert.Equal(["MouseDown", "MouseUp"], calls.Calls);
+    }
+
     private sealed class FakeUi : IPointerOverUI
     {
         public bool Over;

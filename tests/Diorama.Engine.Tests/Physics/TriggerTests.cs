@@ -102,4 +102,58 @@ public class TriggerTests
 
         Assert.Equal(1, calls.Count("TriggerExit:Crate"));
     }
+
+    [Fact]
+    public void A_kinematic_solid_moved_through_a_static_volume_enters_and_exits()
+    {
+        using var scene = new SceneFixture();
+        var volume = SceneFixture.Box("Volume", Vector3.Zero, new Vector3(1, 1, 1), body: false, trigger: true);
+        var calls = volume.AddComponent<Recorder>();
+        var mover = SceneFixture.Box("Mover", new Vector3(-3, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var rb = mover.GetComponent<Rigidbody>()!;
+        rb.isKinematic = true;
+        scene.Advance(1.5f);
+        for (var x = -3f; x <= 3; x += 0.1f)
+        {
+            rb.MovePosition(new Vector3(x, 0, 0));
+            scene.Host.Step();
+        }
+
+        Assert.Equal(1, calls.Count("TriggerEnter:Mover"));
+        Assert.Equal(1, calls.Count("TriggerExit:Mover"));
+        Assert.InRange(calls.Count("TriggerStay:Mover"), 12, 16);
+        Assert.Equal(3, mover.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void A_child_collider_moving_against_its_body_or_resized_inside_a_volume_stays_inside()
+    {
+        using var scene = new SceneFixture();
+        SceneFixture.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), body: false, trigger: true).AddComponent<Recorder>();
+        var calls = GameObject.Find("Volume")!.GetComponent<Recorder>()!;
+        var hanger = new GameObject("Hanger");
+        hanger.AddComponent<Rigidbody>().useGravity = false;
+        var claw = SceneFixture.Box("Claw", new Vector3(0.5f, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), body: false);
+        claw.transform.SetParent(hanger.transform);
+        scene.Advance(0.2f);
+
+        // The claw swings open and shut (as a tween turns it) and is resized once.
+        for (var i = 0; i < 60; i++)
+        {
+            claw.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(i * 0.2f));
+            claw.transform.localPosition = new Vector3(0.5f + (0.3f * MathF.Sin(i * 0.2f)), 0, 0);
+            if (i == 30)
+            {
+                claw.GetComponent<BoxCollider>()!.size = new Vector3(0.4f, 0.4f, 0.4f);
+            }
+
+            scene.Host.Step();
+        }
+
+        Assert.Equal(1, calls.Count("TriggerEnter:Claw"));
+        Assert.Equal(0, calls.Count("TriggerExit:Claw"));
+        Assert.Equal(calls.Calls.Count - 1, calls.Count("TriggerStay:Claw"));
+        var bounds = claw.GetComponent<BoxCollider>()!.binding!.Shape!.WorldBoundingBox;
+        Assert.True(((Vector3)bounds.Max - (Vector3)bounds.Min).Y > 0.35f, "the resized shape is in the world");
+    }
 }

@@ -14,7 +14,7 @@ public sealed class LanguageTests : PlayerFixture
         }
 
         var before = ConfigManager.StreamingAssetsRoot;
-        ConfigManager.StreamingAssetsRoot = Path.Combine(AssetsRoot.FindFromRepository(), "StreamingAssets");
+        ConfigManager.StreamingAssetsRoot = Path.Combine(Host.Context.Application.dataPath, "StreamingAssets");
         try
         {
             ConfigManager.LoadConfig(ConfigManager.DefaultConfigPath);
@@ -97,5 +97,47 @@ public sealed class LanguageTests : PlayerFixture
         var e = Assert.Throws<InvalidDataException>(() => LanguageConfig.Parse(json, "Resources/LanguageConfig.json"));
         Assert.StartsWith("Resources/LanguageConfig.json: ", e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseTraditional, "广告还没准备好，请稍后再试")]
+    [InlineData(SystemLanguage.Japanese, "The video is not ready yet.\nPlease try again later.")]
+    public void A_localised_text_element_shows_its_key_s_text_from_its_first_frame(SystemLanguage system, string expected)
+    {
+        Host.Context.Application.systemLanguage = system;
+        LanguageConfig.mInstance = new LanguageConfig();
+        var go = new GameObject("Text_Tip", typeof(RectTransform));
+        var text = go.AddComponent<Text>();
+        text.text = "authored";
+        using (Host.Context.DeferAwake())
+        {
+            go.AddComponent<LangText>().Key = "ADError";
+        }
+
+        Assert.Equal("authored", text.text);
+        Host.Step();
+        Assert.Equal(expected, text.text);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, 2, "cn", 40f)]
+    [InlineData(SystemLanguage.English, 2, "en", 64f)]
+    [InlineData(SystemLanguage.ChineseSimplified, 1, "cn", 40f)]
+    [InlineData(SystemLanguage.English, 1, "cn", 40f)]
+    public void A_localised_image_shows_its_language_s_picture_at_its_own_size(SystemLanguage system, int pictures, string shown, float width)
+    {
+        Host.Context.Application.systemLanguage = system;
+        LanguageConfig.mInstance = new LanguageConfig();
+        Sprite[] all = [Sprite.Create(new Texture2D(40, 20), name: "cn"), Sprite.Create(new Texture2D(64, 32), name: "en")];
+        var go = new GameObject("Img_Title", typeof(RectTransform));
+        var image = go.AddComponent<Image>();
+        using (Host.Context.DeferAwake())
+        {
+            go.AddComponent<LangImage>().mSpriteLang = [.. all.Take(pictures)];
+        }
+
+        Host.Step();
+        Assert.Equal(shown, image.sprite?.name);
+        Assert.Equal(width, ((RectTransform)go.transform).sizeDelta.X);
     }
 }

@@ -8,7 +8,7 @@ public class SoundAssetTests
     [Fact]
     public void The_shipped_sounds_are_the_synthesiser_output_short_and_the_background_loops_seamlessly()
     {
-        var folder = Path.Combine(AssetsRoot.FindFromRepository(), "Resources", "Audio");
+        var folder = Path.Combine(Application.dataPath, "Resources", "Audio");
         foreach (var (name, make) in SoundBank.All)
         {
             var path = Path.Combine(folder, name + ".wav");

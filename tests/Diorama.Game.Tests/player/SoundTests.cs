@@ -151,4 +151,28 @@ public sealed class SoundTests : PlayerFixture
         Host.Step();
         Assert.Null(soundmanager.instance);
     }
+
+    [Fact]
+    public void The_shipped_players_start_the_looping_music_and_play_every_named_clip()
+    {
+        var manager = Object.Instantiate(Resources.Load<GameObject>("Audio/AudioManager")!);
+        var sound = Object.Instantiate(Resources.Load<GameObject>("Audio/soundmanager")!);
+        Host.Step();
+        var sources = manager.GetComponentsInChildren<AudioSource>();
+        Assert.Equal(3, sources.Length);
+        Assert.True(sources[0].isPlaying && sources[0].loop, "the background music loops from the start");
+
+        using var log = Debug.Capture();
+        AudioManager.PlayAudioEffectUI("Btn_Click");
+        AudioManager.PlayAudioEffectMusic("Coin_Get");
+        var player = sound.GetComponent<soundmanager>()!;
+        Assert.Same(player, soundmanager.instance);
+        foreach (var clip in new[] { player.levelcomplete, player.explosition, player.connected, player.tap, player.HeroEntry })
+        {
+            player.playmysound(clip);
+        }
+
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(8, AudioSystem.For(Host.Context).Mixer.VoiceCount);
+    }
 }

@@ -17,8 +17,18 @@ public class StoreCrashTests
         for (var run = 0; run < 50; run++)
         {
             using var child = Child.Start("coin", folder.Path);
-            // Kill anywhere from during start-up to well into the loop of saves.
-            Thread.Sleep(random.Next(20, 250));
+            // Every fifth run dies somewhere in start-up (the first load and save); the others a moment into
+            // the loop of saves, however slowly the machine starts the process.
+            if (run % 5 == 0)
+            {
+                Thread.Sleep(random.Next(0, 200));
+            }
+            else
+            {
+                Assert.True(child.Started.Wait(TimeSpan.FromSeconds(30)), "the helper never reported its start");
+                Thread.Sleep(random.Next(0, 40));
+            }
+
             child.Kill();
 
             var lines = child.Lines;
@@ -70,6 +80,7 @@ public class StoreCrashTests
         private readonly Process process;
         private readonly List<string> lines = [];
         private readonly ManualResetEventSlim closed = new();
+        private readonly ManualResetEventSlim started = new();
 
         private Child(Process process)
         {
@@ -86,10 +97,18 @@ public class StoreCrashTests
                 {
                     lines.Add(e.Data);
                 }
+
+                if (e.Data.StartsWith("start ", StringComparison.Ordinal))
+                {
+                    started.Set();
+                }
             };
             process.Start();
             process.BeginOutputReadLine();
         }
+
+        /// <summary>Set once the helper printed its "start" line.</summary>
+        public ManualResetEventSlim Started => started;
 
         public IReadOnlyList<string> Lines
         {
@@ -152,6 +171,7 @@ public class StoreCrashTests
 
             process.Dispose();
             closed.Dispose();
+            started.Dispose();
         }
     }
 }

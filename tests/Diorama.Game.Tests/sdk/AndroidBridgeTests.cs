@@ -316,6 +316,32 @@ public class AndroidBridgeTests
         Assert.Empty(sdk.Log.Entries);
     }
 
+    [Fact]
+    public void A_native_advertisement_is_placed_in_top_left_screen_pixels()
+    {
+        using var sdk = new SdkHarness();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = Screen.height / 2f;
+        camera.transform.position = new System.Numerics.Vector3(Screen.width / 2f, Screen.height / 2f, -10f);
+        var canvasObject = new GameObject("Canvas", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>().Layout();
+        var slot = new GameObject("NativeSlot", typeof(RectTransform));
+        var rect = (RectTransform)slot.transform;
+        rect.SetParent(canvasObject.transform, false);
+        rect.anchorMin = rect.anchorMax = System.Numerics.Vector2.Zero;
+        rect.sizeDelta = new System.Numerics.Vector2(200, 100);
+        rect.anchoredPosition = new System.Numerics.Vector2(200, 1550);
+        PMRSDKManager.Instance.ShowNative(rect, camera, "Native_Stage_Success");
+        var call = sdk.Java.Calls.Single(c => c.Method == "showNative");
+        Assert.Equal("Native_Stage_Success", call.Args[0]);
+        var numbers = call.Args.Skip(1).Select(a => (float)a!).ToArray();
+        Assert.Equal([100f, 320f, 200f, 100f], numbers.Select(n => MathF.Round(n, 2)));
+        PMRSDKManager.Instance.IsNoAllAD = true;
+        PMRSDKManager.Instance.ShowNative(rect, camera, "Native_Stage_Fail");
+        Assert.Single(sdk.Java.Calls, c => c.Method == "showNative");
+    }
+
     private sealed class BareSdkClass
     {
         public object getInstance() => new object();

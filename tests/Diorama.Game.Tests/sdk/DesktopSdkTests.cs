@@ -64,8 +64,11 @@ public class DesktopSdkTests
         Assert.False(ad.Rewarded);
         Assert.Equal(3, ad.CountdownText);
         Assert.False(d.Host.CloseCurrent());
-        d.Seconds(3.1f);
-        Assert.True(d.Host.CloseCurrent());
+        d.Seconds(1f);
+        Click(d.Overlay.CloseButton!);
+        Assert.Same(ad, d.Host.Current);
+        d.Seconds(2.1f);
+        Click(d.Overlay.CloseButton!);
         d.WaitFor(() => completed.Count > 0);
         Assert.Equal([d.Harness.MainThreadId], completed);
         Assert.Null(d.Host.Current);
@@ -104,6 +107,8 @@ public class DesktopSdkTests
         Assert.Contains(line, d.Harness.Debugs);
     }
 
+    private static void Click(Component button) => EventSystem.current.Click(((RectTransform)button.transform).GetScreenRect().center);
+
     [Fact]
     public void Analytics_are_appended_to_the_database()
     {
@@ -134,7 +139,9 @@ public class DesktopSdkTests
                 ["https://diorama-rescue.example/cn/privacy", "https://diorama-rescue.example/cn/agreement"],
                 d.Host.Links.Select(l => l.Url));
             Assert.Empty(opened);
-            Assert.True(d.Host.OpenPolicyLink(d.Host.Links[0].Url));
+            d.Seconds(0.05f);
+            Click(d.Overlay.LinkButtons[0]);
+            Assert.Single(opened);
             Assert.False(d.Host.OpenPolicyLink("file:///etc/passwd"));
             Assert.False(d.Host.OpenPolicyLink("https://x.example\" --new-window \"evil"));
             Assert.Single(opened);

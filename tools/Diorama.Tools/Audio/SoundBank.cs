@@ -165,7 +165,8 @@ internal static class SoundBank
             }
         }
 
-        s.Normalise(0.6);
+        // Quieter than the effects, so clicks and chimes stand out over the music.
+        s.Normalise(0.45);
         return s;
     }
 }

@@ -84,6 +84,25 @@ public partial class PMRNativeInterfaceAndroid : PMRNativeInterface
 
     public override bool IsReadyNativeAd() => SDKCall<bool>("isNativeReady");
 
+    /// <summary>
+    /// The rectangle in screen pixels with the origin at the top left: the top-left corner's x and flipped y, then
+    /// width and height between the top-left and bottom-right corners.
+    /// </summary>
+    public static (float Left, float Top, float Width, float Height) NativeAdRect(RectTransform rect, Camera camera)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var p = camera.WorldToScreenPoint(corners[1]);
+        var q = camera.WorldToScreenPoint(corners[3]);
+        return (p.X, Screen.height - p.Y, Math.Abs(q.X - p.X), Math.Abs(q.Y - p.Y));
+    }
+
+    public override void ShowNativeAd(RectTransform rect, Camera camera, string position)
+    {
+        var (left, top, width, height) = NativeAdRect(rect, camera);
+        SDKCall("showNative", position, left, top, width, height);
+    }
+
     public override void showInterstitialAd() => SDKCall("showInterstitialAd");
 
     public override void showInterstitialAd(string position, IVADType type) => SDKCall("showInterstitialAd", position, (int)type);

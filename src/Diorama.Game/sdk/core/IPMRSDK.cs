@@ -1,3 +1,5 @@
+using Diorama.Engine;
+
 namespace Diorama.Game.Sdk;
 
 /// <summary>The SDK operations the game's manager calls (main thread).</summary>
@@ -16,6 +18,8 @@ public partial interface IPMRSDK
     void RemoveNativeAd();
 
     bool IsReadyNativeAd();
+
+    void ShowNativeAd(RectTransform rect, Camera camera, string position);
 
     void ShowBanner(PMRBannerAlign align);
 

@@ -1,3 +1,5 @@
+using Diorama.Engine;
+
 namespace Diorama.Game.Sdk;
 
 /// <summary>
@@ -61,6 +63,9 @@ public abstract partial class PMRNativeInterface
     public abstract void RemoveNativeAd();
 
     public abstract bool IsReadyNativeAd();
+
+    /// <summary>A native advertisement over the UI rectangle, as seen through the camera.</summary>
+    public abstract void ShowNativeAd(RectTransform rect, Camera camera, string position);
 
     public abstract void showBannerAd(PMRBannerAlign align);
 

@@ -1,3 +1,5 @@
+using Diorama.Engine;
+
 namespace Diorama.Game.Sdk;
 
 /// <summary>
@@ -31,6 +33,10 @@ public partial class PMRNativeInterfaceDefault : PMRNativeInterface
     }
 
     public override bool IsReadyNativeAd() => false;
+
+    public override void ShowNativeAd(RectTransform rect, Camera camera, string position)
+    {
+    }
 
     public override void showBannerAd(PMRBannerAlign align)
     {

@@ -51,6 +51,8 @@ public partial class PMRSDKNative : IPMRSDK
 
     public bool IsReadyNativeAd() => Native.IsReadyNativeAd();
 
+    public void ShowNativeAd(RectTransform rect, Camera camera, string position) => Native.ShowNativeAd(rect, camera, position);
+
     public void ShowBanner(PMRBannerAlign align) => Native.showBannerAd(align);
 
     public void HideBanner() => Native.hideBannerAd();

@@ -43,6 +43,12 @@ public partial class PMRNativeInterfaceDesktop : PMRNativeInterface, IDisposable
 
     public override bool IsReadyNativeAd() => sdk.isNativeReady();
 
+    public override void ShowNativeAd(Diorama.Engine.RectTransform rect, Diorama.Engine.Camera camera, string position)
+    {
+        var (left, top, width, height) = PMRNativeInterfaceAndroid.NativeAdRect(rect, camera);
+        sdk.showNative(position, left, top, width, height);
+    }
+
     public override void showBannerAd(PMRBannerAlign align) => sdk.showBannerAd(PMRNativeInterfaceAndroid.BannerAlignArgument(align));
 
     public override void hideBannerAd() => sdk.hideBannerAd();

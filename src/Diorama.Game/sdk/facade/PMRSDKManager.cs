@@ -67,8 +67,7 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
 
         m_sdkInterface.InitSDK(callback);
         isInit = true;
-        var prefs = Stores.Preferences;
-        prefs.SetInt(LoginCountKey, prefs.GetInt(LoginCountKey, 0) + 1);
+        AddToCounter(LoginCountKey);
         _ = GetChannel();
     }
 
@@ -125,6 +124,15 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
 
     public void HideBanner() => m_sdkInterface.HideBanner();
 
+    /// <summary>A native advertisement over the UI rectangle, unless a switch suppresses advertisements.</summary>
+    public void ShowNative(RectTransform rect, Camera camera, string position)
+    {
+        if (!mIsNoAllAD && !mIsRemoveAds)
+        {
+            m_sdkInterface.ShowNativeAd(rect, camera, position);
+        }
+    }
+
     public void RemoveNative() => m_sdkInterface.RemoveNativeAd();
 
     public void LogEvent(string eventName) => m_sdkInterface.LogEvent(eventName);
@@ -148,8 +156,7 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
         m_sdkInterface.LevelEnd(level, result);
         if (result == StageResult.StageSucc)
         {
-            var prefs = Stores.Preferences;
-            prefs.SetInt(PassCountKey, prefs.GetInt(PassCountKey, 0) + 1);
+            AddToCounter(PassCountKey);
         }
 
         return true;
@@ -161,6 +168,11 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
     /// </summary>
     public bool CheckReviewPop(int pLevel)
     {
+        if (!Stores.IsOpen)
+        {
+            return false;
+        }
+
         var prefs = Stores.Preferences;
         if (prefs.GetInt(HasPoppedReviewKey, 0) == 1)
         {
@@ -184,6 +196,19 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
         prefs.SetInt(HasPoppedReviewKey, 1);
         Review();
         return true;
+    }
+
+    // The counters live in the preference store; without one (a run that never opened it) they are not kept.
+    private static void AddToCounter(string key)
+    {
+        if (!Stores.IsOpen)
+        {
+            Debug.LogWarning($"[PMRSDKManager] the preference store is not open: \"{key}\" is not counted");
+            return;
+        }
+
+        var prefs = Stores.Preferences;
+        prefs.SetInt(key, prefs.GetInt(key, 0) + 1);
     }
 
     public void LogRewardAdBtnShow(string position) => m_sdkInterface.LogRewardAdBtnShow(position);
