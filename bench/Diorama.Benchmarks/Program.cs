@@ -6,4 +6,10 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["sdk", ..])
+{
+    Diorama.Benchmarks.Sdk.SdkBench.Run(args.Skip(1).ToArray());
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
