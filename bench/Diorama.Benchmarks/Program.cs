@@ -12,4 +12,16 @@ if (args is ["sdk", ..])
     return;
 }
 
+if (args is ["templates", ..])
+{
+    Diorama.Benchmarks.Assets.TemplateRatioProbe.Run();
+    return;
+}
+
+if (args is ["physics-step", ..])
+{
+    Diorama.Benchmarks.Physics.PhysicsStepProbe.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -5,7 +5,7 @@ using Diorama.Game.App;
 namespace Diorama.Desktop;
 
 /// <summary>
-/// One game run: opens the data folder and the log, makes the engine over the chosen backend, loads the start
+/// One game run: makes the engine over the chosen backend, opens the data folder and the log, loads the start
 /// scene and runs frames until the frame limit or a quit. A start-up failure is written to the log and thrown
 /// to the caller, which reports it in one line.
 /// </summary>
@@ -17,14 +17,48 @@ public static class DesktopGame
     public static int Run(DesktopStartup startup)
     {
         var options = startup.Options;
-        Directory.CreateDirectory(options.DataDir);
-        using var file = new FileSink(options.LogPath);
+
+        // Load the game's assembly now: its components must be known to the templates, and its module
+        // initializers register the start-up steps of its subsystems.
+        RuntimeHelpers.RunModuleConstructor(typeof(GameController).Module.ModuleHandle);
+
+        var ctx = new EngineContext(BackendFactory.Create(options));
+        ctx.MakeCurrent();
+        EngineContext.SetProcessDefault(ctx);
+        if (options.DataDir != null)
+        {
+            ctx.Application.persistentDataPath = options.DataDir;
+        }
+
+        string dataDir;
+        FileSink file;
+        try
+        {
+            dataDir = ctx.Application.persistentDataPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Dispose();
+            throw new IOException($"data folder {options.DataDir}: cannot be used ({e.Message})", e);
+        }
+
+        try
+        {
+            file = new FileSink(options.LogPath(dataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Dispose();
+            throw new IOException($"log file {options.LogPath(dataDir)}: cannot be opened ({e.Message})", e);
+        }
+
         var console = new ConsoleSink();
         Debug.AddSink(file);
         Debug.AddSink(console);
         try
         {
-            return RunEngine(startup);
+            Play(ctx, startup, dataDir);
+            return 0;
         }
         catch (Exception e)
         {
@@ -34,23 +68,21 @@ public static class DesktopGame
         }
         finally
         {
+            ctx.Dispose();
+            foreach (var step in startup.AfterRun)
+            {
+                step();
+            }
+
             Debug.RemoveSink(console);
             Debug.RemoveSink(file);
+            file.Dispose();
         }
     }
 
-    private static int RunEngine(DesktopStartup startup)
+    private static void Play(EngineContext ctx, DesktopStartup startup, string dataDir)
     {
         var options = startup.Options;
-
-        // Load the game's assembly now: its components must be known to the templates, and its module
-        // initializers register the start-up steps of its subsystems.
-        RuntimeHelpers.RunModuleConstructor(typeof(GameController).Module.ModuleHandle);
-
-        var ctx = new EngineContext(BackendFactory.Create(options));
-        ctx.MakeCurrent();
-        EngineContext.SetProcessDefault(ctx);
-        ctx.Application.persistentDataPath = options.DataDir;
         if (options.AssetsDir != null)
         {
             if (!Directory.Exists(Path.Combine(options.AssetsDir, "Resources")))
@@ -67,56 +99,52 @@ public static class DesktopGame
             throw new DirectoryNotFoundException($"no game assets at {store.ResourcesRoot}");
         }
 
-        try
+        foreach (var step in startup.BeforeStart)
         {
-            foreach (var step in startup.BeforeStart)
-            {
-                step(options);
-            }
+            step(options);
+        }
 
-            // Refuse a missing or damaged start scene here, with the template's own message.
-            if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
-            {
-                throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
-            }
+        // Refuse a missing or damaged start scene here, with the template's own message.
+        if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
+        {
+            throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
+        }
 
-            SceneManager.LoadScene(options.Scene);
-            if (options.Frames is { } limit)
+        var windowed = ctx.Backend is not NullBackend;
+        if (!options.Headless && !windowed)
+        {
+            Debug.LogWarning("diorama: no window backend is built in; running without a window in real time");
+        }
+
+        Debug.Log($"diorama: {(windowed ? "window" : "no window")}, data folder {dataDir}, start scene {options.Scene}");
+        SceneManager.LoadScene(options.Scene);
+        if (options.Frames is { } limit)
+        {
+            var frames = 0;
+            ctx.AddSystem(FramePhase.PreRender, new FrameSystem(c =>
             {
-                var frames = 0;
-                ctx.AddSystem(FramePhase.PreRender, new FrameSystem(c =>
+                if (++frames >= limit)
                 {
-                    if (++frames >= limit)
-                    {
-                        c.Application.Quit();
-                    }
-                }));
-            }
-
-            Debug.Log($"diorama: {(ctx.Backend is NullBackend ? "headless" : "windowed")}, data folder {options.DataDir}, start scene {options.Scene}");
-            if (ctx.Backend is NullBackend)
-            {
-                while (!ctx.isQuitRequested && options.Frames != 0)
-                {
-                    ctx.RunFrame(HeadlessFrameTime);
+                    c.Application.Quit();
                 }
-
-                ctx.Dispose();
-            }
-            else
-            {
-                new RealtimeHost(ctx).Run();
-            }
+            }));
         }
-        finally
+
+        if (options.Frames == 0)
         {
-            ctx.Dispose();
-            foreach (var step in startup.AfterRun)
-            {
-                step();
-            }
+            return;
         }
 
-        return 0;
+        if (options.Headless)
+        {
+            while (!ctx.isQuitRequested)
+            {
+                ctx.RunFrame(HeadlessFrameTime);
+            }
+        }
+        else
+        {
+            new RealtimeHost(ctx).Run();
+        }
     }
 }

@@ -1,9 +1,11 @@
 // Content tools (sheet exporter, asset generators), one command each.
+using Diorama.Tools.Audio;
 using Diorama.Tools.Config;
 
 var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     [ExportConfigCommand.Name] = ExportConfigCommand.Run,
+    [SynthAudioCommand.Name] = SynthAudioCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var run))

@@ -18,7 +18,7 @@ public sealed class RunOptions : IOptionRegistrar
 
     public static readonly Option<DirectoryInfo?> DataDir = new("--data-dir")
     {
-        Description = "Folder of the save database and the log (default: the per-user data folder).",
+        Description = "Folder of the save database and the log (default: $XDG_DATA_HOME/diorama-rescue, ~/.local/share/diorama-rescue, %APPDATA%\\diorama-rescue on Windows).",
         HelpName = "DIR",
     };
 
@@ -72,7 +72,7 @@ public sealed class RunOptions : IOptionRegistrar
         startup.Options = new DesktopOptions(
             parse.GetValue(Headless),
             parse.GetValue(Frames),
-            parse.GetValue(DataDir)?.FullName ?? DesktopOptions.DefaultDataDir(),
+            parse.GetValue(DataDir)?.FullName,
             parse.GetValue(LogFile)?.FullName,
             parse.GetValue(Scene)!,
             parse.GetValue(Assets)?.FullName);

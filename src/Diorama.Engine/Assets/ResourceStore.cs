@@ -2,7 +2,8 @@ namespace Diorama.Engine;
 
 /// <summary>
 /// Loads assets by extension-less path from an assets root's Resources/ folder and caches them, so the same
-/// path and type give the same object. Paths never leave the root. Thread-safe; loads are serialised.
+/// path and type give the same object. Paths never leave the root. Loads are serialised under one lock;
+/// templates (prefabs are scene objects) load on the main thread only.
 /// </summary>
 public sealed class ResourceStore
 {

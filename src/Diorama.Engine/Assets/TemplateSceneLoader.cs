@@ -25,7 +25,13 @@ public sealed class TemplateSceneLoader : ISceneLoader
     {
         try
         {
-            return Prefab(sceneName) != null;
+            var root = Prefab(sceneName);
+            if (root != null)
+            {
+                CheckRoot(root, sceneName);
+            }
+
+            return root != null;
         }
         catch (AssetLoadException e)
         {
@@ -37,10 +43,23 @@ public sealed class TemplateSceneLoader : ISceneLoader
     public void Build(string sceneName, Scene scene)
     {
         var root = Prefab(sceneName) ?? throw new AssetLoadException($"scene '{sceneName}' has no template {Folder}/{sceneName}");
-        foreach (var child in root.transform.children.ToArray())
+
+        // One copy of the whole file, so references between the scene's root objects point at their copies;
+        // then the root's children become the scene's roots and the root goes (it has nothing else).
+        var copy = Object.Instantiate(root);
+        foreach (var child in copy.transform.children.ToArray())
         {
-            var instance = Object.Instantiate(child.gameObject);
-            instance.name = child.gameObject.name;
+            child.SetParent(null, true);
+        }
+
+        Object.DestroyImmediate(copy);
+    }
+
+    private static void CheckRoot(GameObject root, string sceneName)
+    {
+        if (root.GetComponents<Component>().Length > 1)
+        {
+            throw new AssetLoadException($"{Folder}/{sceneName}.json: $.components: a scene's root stands for the scene and holds only children");
         }
     }
 

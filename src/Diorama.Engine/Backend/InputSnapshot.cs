@@ -36,7 +36,9 @@ public sealed class InputSnapshot
 
     public bool primaryUp => buttonUp[0];
 
-    public bool anyKeyHeld { get; private set; }
+    private int keysHeld;
+
+    public bool anyKeyHeld => keysHeld > 0;
 
     public bool GetButton(int button) => (uint)button < MouseButtons && buttonHeld[button];
 
@@ -83,8 +85,12 @@ public sealed class InputSnapshot
         var i = (int)key;
         keyDown[i] = pressedThisFrame || (held && !keyHeld[i]);
         keyUp[i] = releasedThisFrame || (!held && keyHeld[i]);
+        if (held != keyHeld[i])
+        {
+            keysHeld += held ? 1 : -1;
+        }
+
         keyHeld[i] = held;
-        anyKeyHeld = Array.IndexOf(keyHeld, true) >= 0;
     }
 }
 

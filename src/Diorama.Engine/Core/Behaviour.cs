@@ -224,7 +224,26 @@ public class Behaviour : Component
             return Coroutine.Finished(this);
         }
 
-        return StartCoroutine(routine);
+        var co = StartCoroutine(routine);
+        co.methodName = methodName;
+        return co;
+    }
+
+    /// <summary>Stops the coroutines started by name with <see cref="StartCoroutine(string)"/>.</summary>
+    public void StopCoroutine(string methodName)
+    {
+        if (coroutines is null)
+        {
+            return;
+        }
+
+        foreach (var co in coroutines)
+        {
+            if (co.methodName == methodName)
+            {
+                co.Stop();
+            }
+        }
     }
 
     public void StopCoroutine(Coroutine? routine)
@@ -275,7 +294,7 @@ public class Behaviour : Component
     /// <summary>Calls the method after <paramref name="time"/> seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float time, float repeatRate)
     {
-        if (repeatRate <= 0f && repeatRate != -1f)
+        if (!(repeatRate > 0f) || !float.IsFinite(repeatRate))
         {
             throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "The repeat rate must be positive.");
         }
@@ -296,4 +315,6 @@ public class Behaviour : Component
 /// <summary>The base class of game behaviours.</summary>
 public class MonoBehaviour : Behaviour
 {
+    /// <summary>Logs an information line, as <see cref="Debug.Log"/>.</summary>
+    public static void print(object? message) => Debug.Log(message);
 }

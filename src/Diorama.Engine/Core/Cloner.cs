@@ -8,7 +8,7 @@ namespace Diorama.Engine;
 
 /// <summary>
 /// Deep clone of a scene-object hierarchy for <see cref="Object.Instantiate{T}(T)"/>. Every object and component
-/// is recreated; authored fields (public, or marked <see cref="SerializeFieldAttribute"/>; not readonly, not
+/// is recreated; authored fields (public, or marked <see cref="SerializeFieldAttribute"/>; not readonly, not delegates, not
 /// <see cref="NonSerializedAttribute"/>) are copied: references to objects and components inside the cloned
 /// hierarchy point at their clones, references outside stay; arrays, lists, dictionaries, sets and
 /// <see cref="SerializableAttribute"/> classes are copied, not shared. The copy code is compiled once per type.
@@ -66,9 +66,9 @@ internal static class Cloner
         return original is Component oc ? (Object)map.Get(oc) : cloneRoot;
     }
 
-    private static GameObject CloneTree(GameObject src, EngineContext ctx, bool asAsset, CloneMap map)
+    private static GameObject CloneTree(GameObject src, EngineContext ctx, bool asAsset, CloneMap map, Transform? parent = null)
     {
-        var dst = new GameObject(src.name, ctx, asAsset, [src.transform.GetType()]);
+        var dst = new GameObject(src.name, ctx, asAsset, src.transform.GetType(), parent);
         dst.tag = src.tag;
         dst.layer = src.layer;
         if (!src.activeSelf)
@@ -102,8 +102,7 @@ internal static class Cloner
                 continue;
             }
 
-            var dc = CloneTree(child.owner, ctx, asAsset, map);
-            dc.transform.SetParent(dst.transform, false);
+            CloneTree(child.owner, ctx, asAsset, map, dst.transform);
         }
 
         return dst;
@@ -193,7 +192,8 @@ internal static class Cloner
     internal static bool IsAuthored(FieldInfo f) =>
         !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute), false) &&
         (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), true)) &&
-        !f.FieldType.IsPointer && !f.FieldType.IsByRef;
+        !f.FieldType.IsPointer && !f.FieldType.IsByRef &&
+        !typeof(Delegate).IsAssignableFrom(f.FieldType); // callbacks belong to the original's wiring, not its data
 
     /// <summary>Types copied by plain assignment: no references inside that would need remapping or copying.</summary>
     internal static bool IsPlainValue(Type t) => PlainCache.GetOrAdd(t, static type =>
@@ -313,6 +313,11 @@ internal static class CollectionCopier
             return null;
         }
 
+        if (PlainElements<TE>.Value)
+        {
+            return (TE[])source.Clone();
+        }
+
         var copy = new TE[source.Length];
         for (var i = 0; i < source.Length; i++)
         {
@@ -327,6 +332,11 @@ internal static class CollectionCopier
         if (source is null)
         {
             return null;
+        }
+
+        if (PlainElements<TE>.Value)
+        {
+            return [.. source];
         }
 
         var copy = new List<TE>(source.Count);
@@ -371,6 +381,11 @@ internal static class CollectionCopier
         return copy;
     }
 
+    private static class PlainElements<TE>
+    {
+        public static readonly bool Value = Cloner.IsPlainValue(typeof(TE));
+    }
+
     /// <summary>Copies a serializable class instance or a struct with references field by field.</summary>
     public static object? DeepCopy(object? source, CloneMap map)
     {
@@ -385,7 +400,13 @@ internal static class CollectionCopier
             return map.Remap(engineObject);
         }
 
+        // Texts and plain values held in object fields are immutable: share them (a string cannot be re-created).
         var type = source.GetType();
+        if (Cloner.IsPlainValue(type))
+        {
+            return source;
+        }
+
         if (map.TooDeep || (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)))
         {
             return source;

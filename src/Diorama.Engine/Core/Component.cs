@@ -69,6 +69,12 @@ public class Component : Object
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class => owner.GetComponentInParent<T>(includeInactive);
 
+    public Component? GetComponentInChildren(Type type, bool includeInactive = false) => owner.GetComponentInChildren(type, includeInactive);
+
+    public Component? GetComponentInParent(Type type, bool includeInactive = false) => owner.GetComponentInParent(type, includeInactive);
+
+    public Component[] GetComponents(Type type) => owner.GetComponents(type);
+
     public T[] GetComponentsInParent<T>(bool includeInactive = false)
         where T : class => owner.GetComponentsInParent<T>(includeInactive);
 

@@ -50,6 +50,23 @@ public sealed class WaitWhile : YieldInstruction
 }
 
 /// <summary>
+/// Base for custom waits: a coroutine that yields one resumes once per frame while <see cref="keepWaiting"/> is
+/// true, and goes on in the frame it turns false (it is checked at the coroutine point, after Update).
+/// </summary>
+public abstract class CustomYieldInstruction : IEnumerator
+{
+    public abstract bool keepWaiting { get; }
+
+    public object? Current => null;
+
+    public bool MoveNext() => keepWaiting;
+
+    public virtual void Reset()
+    {
+    }
+}
+
+/// <summary>
 /// A running coroutine, started by <see cref="Behaviour.StartCoroutine(IEnumerator)"/>. Yield one to wait until it
 /// finishes. Coroutines run on the main thread at the points named by what they yield.
 /// </summary>
@@ -64,6 +81,7 @@ public sealed class Coroutine : YieldInstruction
     internal int resumeFrame;
     internal Func<bool>? predicate;
     internal Coroutine? awaited;
+    internal string? methodName;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {

@@ -36,6 +36,25 @@ public static class Debug
 
     public static void LogError(object? message) => Write(LogLevel.Error, message);
 
+    // The context object only helps an editor find the sender; the line itself stays exactly the message.
+    public static void Log(object? message, Object? context) => Write(LogLevel.Info, message);
+
+    public static void LogWarning(object? message, Object? context) => Write(LogLevel.Warning, message);
+
+    public static void LogError(object? message, Object? context) => Write(LogLevel.Error, message);
+
+    /// <summary>True in the desktop build: development logging stays on.</summary>
+    public static bool isDebugBuild => true;
+
+    /// <summary>Logs an error when <paramref name="condition"/> is false.</summary>
+    public static void Assert(bool condition, object? message = null)
+    {
+        if (!condition)
+        {
+            Write(LogLevel.Error, message ?? "Assertion failed");
+        }
+    }
+
     /// <summary>Logs an exception as an error; <paramref name="context"/> names the object it came from.</summary>
     public static void LogException(Exception exception, Object? context = null)
     {

@@ -36,7 +36,8 @@ public sealed partial class EngineContext : IDisposable
 
     /// <summary>
     /// The context of the calling flow: the one made current on it (<see cref="MakeCurrent"/>, a host, or the
-    /// frame loop), else the process default, else a default context created on first use.
+    /// frame loop), else the process default, else a default context created on first use (with a temporary data
+    /// folder, so stray code never writes into the player's saves).
     /// </summary>
     public static EngineContext Current
     {
@@ -50,7 +51,15 @@ public sealed partial class EngineContext : IDisposable
 
             lock (DefaultGate)
             {
-                return processDefault ??= new EngineContext();
+                if (processDefault is null)
+                {
+                    // Only code without a host gets here (tools, careless tests): keep its files away from the player's.
+                    var fallback = new EngineContext();
+                    fallback.Application.UseTemporaryDataFolder();
+                    processDefault = fallback;
+                }
+
+                return processDefault;
             }
         }
     }

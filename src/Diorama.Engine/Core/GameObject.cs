@@ -71,6 +71,31 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>A clone's object, created straight under its (already cloned) parent.</summary>
+    internal GameObject(string name, EngineContext context, bool asset, Type transformType, Transform? parent)
+    {
+        this.context = context;
+        isAsset = asset;
+        base.name = name;
+        transformField = (Transform)ComponentFactory.Create(transformType);
+        transformField.owner = this;
+        components.Add(transformField);
+        if (parent is null)
+        {
+            if (!asset)
+            {
+                context.AttachNewRoot(this);
+            }
+
+            return;
+        }
+
+        transformField.parentField = parent;
+        parent.children.Add(transformField);
+        sceneField = parent.owner.sceneField;
+        activeInHierarchyCached = !asset && parent.owner.activeInHierarchyCached;
+    }
+
     /// <summary>Creates an asset (template) object: in no scene, no lifecycle calls. Children parented to it are assets too.</summary>
     public static GameObject CreateAsset(string name) => new(name, EngineContext.Current, true, null);
 
@@ -106,8 +131,8 @@ public sealed class GameObject : Object
 
     public bool activeSelf => activeSelfField;
 
-    /// <summary>Active itself and all its ancestors.</summary>
-    public bool activeInHierarchy => activeInHierarchyCached;
+    /// <summary>Active itself and all its ancestors (for an asset: by its own flags, though assets never run).</summary>
+    public bool activeInHierarchy => isAsset ? ComputeActive() : activeInHierarchyCached;
 
     /// <summary>The scene this object belongs to, or null for assets and destroyed objects.</summary>
     public Scene? scene => isDestroyed ? null : sceneField;
@@ -300,6 +325,51 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>First component of <paramref name="type"/> on this object or a descendant, depth first.</summary>
+    public Component? GetComponentInChildren(Type type, bool includeInactive = false)
+    {
+        if (!includeInactive && !IsActiveForSearch)
+        {
+            return null;
+        }
+
+        var own = GetComponent(type);
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in transformField.children)
+        {
+            var found = child.owner.GetComponentInChildren(type, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public Component? GetComponentInParent(Type type, bool includeInactive = false)
+    {
+        for (var t = transformField; t is not null; t = t.parentField)
+        {
+            if (includeInactive || t.owner.IsActiveForSearch)
+            {
+                var found = t.owner.GetComponent(type);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public Component[] GetComponents(Type type) => [.. components.Where(c => type.IsInstanceOfType(c) && !c.isDestroyed)];
+
     /// <summary>First component of type T on this object or an ancestor.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class
@@ -348,6 +418,54 @@ public sealed class GameObject : Object
     /// </summary>
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
+        if (!SendTo(methodName, value) && options == SendMessageOptions.RequireReceiver)
+        {
+            Debug.LogError($"SendMessage {methodName} has no receiver!");
+        }
+    }
+
+    /// <summary>SendMessage to this object and every active descendant.</summary>
+    public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        var received = false;
+        Broadcast(this, methodName, value, ref received);
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            Debug.LogError($"BroadcastMessage {methodName} has no receiver!");
+        }
+    }
+
+    private static void Broadcast(GameObject go, string methodName, object? value, ref bool received)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+
+        received |= go.SendTo(methodName, value);
+        foreach (var child in go.transformField.children.ToArray())
+        {
+            Broadcast(child.owner, methodName, value, ref received);
+        }
+    }
+
+    /// <summary>SendMessage to this object and each of its ancestors.</summary>
+    public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        var received = false;
+        for (var t = transformField; t is not null; t = t.parentField)
+        {
+            received |= t.owner.SendTo(methodName, value);
+        }
+
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            Debug.LogError($"SendMessageUpwards {methodName} has no receiver!");
+        }
+    }
+
+    private bool SendTo(string methodName, object? value)
+    {
         var received = false;
         for (var i = 0; i < components.Count; i++)
         {
@@ -357,10 +475,7 @@ public sealed class GameObject : Object
             }
         }
 
-        if (!received && options == SendMessageOptions.RequireReceiver)
-        {
-            Debug.LogError($"SendMessage {methodName} has no receiver!");
-        }
+        return received;
     }
 
     /// <summary>First active object with this name in the loaded scenes; a name with '/' is a path from a root.</summary>

@@ -111,6 +111,12 @@ public class Object
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class => EngineContext.Current.FindFirst<T>(includeInactive);
 
+    public static T? FindFirstObjectByType<T>()
+        where T : class => FindObjectOfType<T>();
+
+    public static T? FindAnyObjectByType<T>()
+        where T : class => FindObjectOfType<T>();
+
     public static T[] FindObjectsOfType<T>(bool includeInactive = false)
         where T : class
     {

@@ -28,28 +28,40 @@ public static class Quat
     /// <summary>Euler angles in degrees, each wrapped into [0, 360), such that <see cref="Euler(Vector3)"/> gives the rotation back.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        float w = q.W, x = q.X, y = q.Y, z = q.Z;
+        // Double precision keeps angles near +-90 degrees of pitch accurate.
+        double w = q.W, x = q.X, y = q.Y, z = q.Z;
+        var n = Math.Sqrt((w * w) + (x * x) + (y * y) + (z * z));
+        if (n < 1e-12)
+        {
+            return Vector3.Zero;
+        }
+
+        w /= n;
+        x /= n;
+        y /= n;
+        z /= n;
 
         // Entries of the column-vector rotation matrix M = Ry * Rx * Rz.
-        var m12 = 2f * ((y * z) - (w * x));
-        var sinX = Math.Clamp(-m12, -1f, 1f);
-        float ex, ey, ez;
-        if (MathF.Abs(sinX) < 0.99999f)
+        var m12 = 2 * ((y * z) - (w * x));
+        var m10 = 2 * ((x * y) + (w * z));
+        var m11 = 1 - (2 * ((x * x) + (z * z)));
+        var cosX = Math.Sqrt((m10 * m10) + (m11 * m11));
+        var ex = Math.Atan2(-m12, cosX);
+        double ey, ez;
+        if (cosX > 1e-9)
         {
-            ex = MathF.Asin(sinX);
-            ey = MathF.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
-            ez = MathF.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
+            ey = Math.Atan2(2 * ((x * z) + (w * y)), 1 - (2 * ((x * x) + (y * y))));
+            ez = Math.Atan2(m10, m11);
         }
         else
         {
             // Gimbal lock: Y and Z turn about the same axis, so put all of it into Y.
-            ex = MathF.CopySign(MathF.PI / 2f, sinX);
-            ey = MathF.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
-            ez = 0f;
+            ey = Math.Atan2(-2 * ((x * z) - (w * y)), 1 - (2 * ((y * y) + (z * z))));
+            ez = 0;
         }
 
-        return new Vector3(Wrap(ex * Mathf.Rad2Deg), Wrap(ey * Mathf.Rad2Deg), Wrap(ez * Mathf.Rad2Deg));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(Wrap(ex * toDeg), Wrap(ey * toDeg), Wrap(ez * toDeg));
     }
 
     /// <summary>Rotation whose +Z looks along <paramref name="forward"/> and whose +Y leans to <paramref name="upwards"/>.</summary>
@@ -108,8 +120,19 @@ public static class Quat
     /// <summary>Angle in degrees between two rotations, in [0, 180].</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.9999999f ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
+        a = Quaternion.Normalize(a);
+        b = Quaternion.Normalize(b);
+        if (Quaternion.Dot(a, b) < 0f)
+        {
+            b = Quaternion.Negate(b);
+        }
+
+        // 2·atan2(|a−b|, |a+b|) stays accurate for tiny angles, where acos of the dot product does not.
+        double dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z, dw = a.W - b.W;
+        double sx = a.X + b.X, sy = a.Y + b.Y, sz = a.Z + b.Z, sw = a.W + b.W;
+        var diff = Math.Sqrt((dx * dx) + (dy * dy) + (dz * dz) + (dw * dw));
+        var sum = Math.Sqrt((sx * sx) + (sy * sy) + (sz * sz) + (sw * sw));
+        return (float)(4.0 * Math.Atan2(diff, sum) * (180.0 / Math.PI));
     }
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
@@ -126,15 +149,16 @@ public static class Quat
     public static bool IsFinite(Quaternion q) =>
         float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
-    private static float Wrap(float degrees)
+    private static float Wrap(double degrees)
     {
-        var d = degrees % 360f;
-        if (d < 0f)
+        var d = degrees % 360.0;
+        if (d < 0)
         {
-            d += 360f;
+            d += 360.0;
         }
 
-        // -0.00001 % 360 + 360 rounds to 360 in float.
-        return d >= 360f ? 0f : d;
+        // A value just below 360 rounds to 360 in float.
+        var f = (float)d;
+        return f >= 360f ? 0f : f;
     }
 }

@@ -19,8 +19,10 @@ public class Transform : Component, IEnumerable<Transform>
     [SerializeField] private Vector3 localScaleField = Vector3.One;
 
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     /// <summary>Bumped whenever this transform's world pose may have changed (own change, an ancestor's, re-parenting).</summary>
     public int version { get; private set; }
@@ -132,7 +134,13 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             UpdateWorld();
-            return Matrix4x4.Invert(localToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            if (inverseDirty)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inv) ? inv : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -269,7 +277,8 @@ public class Transform : Component, IEnumerable<Transform>
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (ReferenceEquals(parent, parentField))
+        // A destroyed object has left its scene for good; moving it would put it back in a root list.
+        if (ReferenceEquals(parent, parentField) || isDestroyed || owner.isDestroyed)
         {
             return;
         }
@@ -336,10 +345,24 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
+    /// <summary>Sets the world pose with one change notification (cheaper than setting both properties).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        this.position = position;
-        this.rotation = rotation;
+        CheckFinite(position, nameof(position));
+        CheckFinite(rotation, nameof(rotation));
+        var q = NormalizeOrIdentity(rotation);
+        if (parentField is null)
+        {
+            localPositionField = position;
+            localRotationField = q;
+        }
+        else
+        {
+            localPositionField = parentField.InverseTransformPoint(position);
+            localRotationField = Quaternion.Normalize(Quaternion.Inverse(parentField.rotation) * q);
+        }
+
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
@@ -478,6 +501,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal void MarkDirty()
     {
         worldDirty = true;
+        inverseDirty = true;
         hasChanged = true;
         version++;
         for (var i = 0; i < children.Count; i++)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Diorama.Engine;
@@ -49,15 +50,22 @@ internal sealed class BehaviourTypeInfo
         return false;
     }
 
-    // A method named like a lifecycle call that does not override it would silently never run.
+    // A method with a lifecycle call's name and signature that does not override it would silently never run.
     private static void WarnAboutHiddenCallbacks(Type type)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (Array.IndexOf(LifecycleNames, m.Name) >= 0 && m.GetParameters().Length <= 1 &&
-                    (!m.IsVirtual || m.GetBaseDefinition().DeclaringType != typeof(Behaviour)) && m.ReturnType == typeof(void))
+                if (Array.IndexOf(LifecycleNames, m.Name) < 0 || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition)
+                {
+                    continue;
+                }
+
+                var ps = m.GetParameters();
+                var takesBool = m.Name is "OnApplicationFocus" or "OnApplicationPause";
+                var matches = takesBool ? ps.Length == 1 && ps[0].ParameterType == typeof(bool) : ps.Length == 0;
+                if (matches && (!m.IsVirtual || m.GetBaseDefinition().DeclaringType != typeof(Behaviour)))
                 {
                     Debug.LogWarning($"{t.FullName}.{m.Name} does not override the engine's {m.Name} and will never be called; declare it 'override'.");
                 }
@@ -76,7 +84,7 @@ internal static class ComponentFactory
     {
         var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new ArgumentException($"{t.Name} needs a parameterless constructor to be added as a component.");
-        return () => (Component)ctor.Invoke(null);
+        return Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
     })();
 
     public static Type[] RequiredBy(Type type) => Required.GetOrAdd(type, static t =>

@@ -76,6 +76,76 @@ public static class Vec3
     public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Critically damped move towards <paramref name="target"/> over about <paramref name="smoothTime"/> seconds.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = ClampMagnitude(current - target, maxSpeed * smoothTime);
+        var clampedTarget = current - change;
+        var temp = (currentVelocity + (omega * change)) * deltaTime;
+        currentVelocity = (currentVelocity - (omega * temp)) * exp;
+        var output = clampedTarget + ((change + temp) * exp);
+
+        // Never overshoot the original target.
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            currentVelocity = deltaTime > 0f ? (output - target) / deltaTime : Vector3.Zero;
+        }
+
+        return output;
+    }
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
+}
+
+/// <summary>2D vector helpers (UI and screen space: +X right, +Y up).</summary>
+public static class Vec2
+{
+    public static Vector2 zero => Vector2.Zero;
+    public static Vector2 one => Vector2.One;
+    public static Vector2 up => Vector2.UnitY;
+    public static Vector2 down => -Vector2.UnitY;
+    public static Vector2 right => Vector2.UnitX;
+    public static Vector2 left => -Vector2.UnitX;
+
+    /// <summary>Unsigned angle in degrees between two directions, in [0, 180].</summary>
+    public static float Angle(Vector2 from, Vector2 to)
+    {
+        var denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        return denominator < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector2.Dot(from, to) / denominator, -1f, 1f)) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Angle in degrees from one direction to the other, positive counter-clockwise.</summary>
+    public static float SignedAngle(Vector2 from, Vector2 to)
+    {
+        var angle = Angle(from, to);
+        return (from.X * to.Y) - (from.Y * to.X) < 0f ? -angle : angle;
+    }
+
+    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistanceDelta)
+    {
+        var delta = target - current;
+        var dist = delta.Length();
+        return dist <= maxDistanceDelta || dist == 0f ? target : current + (delta / dist * maxDistanceDelta);
+    }
+
+    public static Vector2 ClampMagnitude(Vector2 vector, float maxLength)
+    {
+        var sqr = vector.LengthSquared();
+        return sqr > maxLength * maxLength ? vector / MathF.Sqrt(sqr) * maxLength : vector;
+    }
+
+    /// <summary>The vector turned 90 degrees counter-clockwise.</summary>
+    public static Vector2 Perpendicular(Vector2 v) => new(-v.Y, v.X);
+
+    /// <summary>Linear interpolation with <paramref name="t"/> clamped to [0, 1].</summary>
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => Vector2.Lerp(a, b, Mathf.Clamp01(t));
 }
 
 /// <summary>Game-style members on the System.Numerics types.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
 
 namespace Diorama.Engine;
 
@@ -107,6 +108,37 @@ public sealed class SaveStore
         });
     }
 
+    /// <summary>
+    /// Moves the value under <paramref name="key"/> to a new key made of it and a timestamp, untouched, so an
+    /// unreadable value is kept for a later look instead of being overwritten. Returns the new key, or null when
+    /// the key is absent or the move failed.
+    /// </summary>
+    public string? KeepAside(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string? moved = null;
+        var ok = database.Write($"keeping save \"{key}\" aside", (db, tx) =>
+        {
+            var aside = $"{key}.unreadable-{stamp}";
+            for (var n = 2; Exists(db, tx, aside); n++)
+            {
+                aside = $"{key}.unreadable-{stamp}-{n}";
+            }
+
+            using var cmd = db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "UPDATE saves SET key = $aside WHERE key = $key;";
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$aside", aside);
+            if (cmd.ExecuteNonQuery() == 1)
+            {
+                moved = aside;
+            }
+        });
+        return ok ? moved : null;
+    }
+
     public void DeleteAll() =>
         database.Write("deleting all saves", (db, tx) =>
         {
@@ -115,6 +147,15 @@ public sealed class SaveStore
             cmd.CommandText = "DELETE FROM saves;";
             cmd.ExecuteNonQuery();
         });
+
+    private static bool Exists(SqliteConnection db, SqliteTransaction tx, string key)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "SELECT 1 FROM saves WHERE key = $key;";
+        cmd.Parameters.AddWithValue("$key", key);
+        return cmd.ExecuteScalar() != null;
+    }
 
     /// <summary>The recorded type name: short names for the built-in kinds, the full name otherwise.</summary>
     internal static string TypeName(Type type) => Type.GetTypeCode(type) switch

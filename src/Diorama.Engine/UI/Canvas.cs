@@ -88,14 +88,34 @@ public sealed class Canvas : Behaviour
         {
             var area = ScreenArea();
             scaleFactor = ScaleFor(area.size);
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.Zero;
-            rt.pivot = new Vector2(0.5f, 0.5f);
-            rt.sizeDelta = area.size / scaleFactor;
-            var centre = area.center;
-            rt.localPosition = new Vector3(centre.X, centre.Y, 0f);
-            rt.localRotation = Quaternion.Identity;
-            rt.localScale = new Vector3(scaleFactor, scaleFactor, 1f);
+
+            // Written only when they change: every pose write dirties the whole UI tree below.
+            var size = area.size / scaleFactor;
+            var centre = new Vector3(area.center.X, area.center.Y, 0f);
+            var scale = new Vector3(scaleFactor, scaleFactor, 1f);
+            if (rt.anchorMin != Vector2.Zero || rt.anchorMax != Vector2.Zero || rt.pivot != new Vector2(0.5f, 0.5f) || rt.sizeDelta != size)
+            {
+                rt.anchorMin = Vector2.Zero;
+                rt.anchorMax = Vector2.Zero;
+                rt.pivot = new Vector2(0.5f, 0.5f);
+                rt.sizeDelta = size;
+            }
+
+            if (rt.localPosition != centre)
+            {
+                rt.localPosition = centre;
+            }
+
+            if (rt.localRotation != Quaternion.Identity)
+            {
+                rt.localRotation = Quaternion.Identity;
+            }
+
+            if (rt.localScale != scale)
+            {
+                rt.localScale = scale;
+            }
+
             rt.EnsureLayout();
         }
         else

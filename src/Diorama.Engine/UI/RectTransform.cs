@@ -41,21 +41,39 @@ public class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => anchorMinField;
-        set => Change(() => anchorMinField = Finite(value, nameof(anchorMin)));
+        set
+        {
+            var v = Finite(value, nameof(anchorMin));
+            Reconcile();
+            anchorMinField = v;
+            Apply();
+        }
     }
 
     /// <summary>The upper-right anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 anchorMax
     {
         get => anchorMaxField;
-        set => Change(() => anchorMaxField = Finite(value, nameof(anchorMax)));
+        set
+        {
+            var v = Finite(value, nameof(anchorMax));
+            Reconcile();
+            anchorMaxField = v;
+            Apply();
+        }
     }
 
     /// <summary>The point the element is placed, rotated and scaled about, as a fraction of its own rectangle.</summary>
     public Vector2 pivot
     {
         get => pivotField;
-        set => Change(() => pivotField = Finite(value, nameof(pivot)));
+        set
+        {
+            var v = Finite(value, nameof(pivot));
+            Reconcile();
+            pivotField = v;
+            Apply();
+        }
     }
 
     /// <summary>The pivot's position relative to the anchor reference point.</summary>
@@ -67,7 +85,13 @@ public class RectTransform : Transform
             return anchoredPositionField;
         }
 
-        set => Change(() => anchoredPositionField = Finite(value, nameof(anchoredPosition)));
+        set
+        {
+            var v = Finite(value, nameof(anchoredPosition));
+            Reconcile();
+            anchoredPositionField = v;
+            Apply();
+        }
     }
 
     /// <summary>The anchored position with the local z.</summary>
@@ -91,7 +115,13 @@ public class RectTransform : Transform
     public Vector2 sizeDelta
     {
         get => sizeDeltaField;
-        set => Change(() => sizeDeltaField = Finite(value, nameof(sizeDelta)));
+        set
+        {
+            var v = Finite(value, nameof(sizeDelta));
+            Reconcile();
+            sizeDeltaField = v;
+            Apply();
+        }
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -102,11 +132,9 @@ public class RectTransform : Transform
         {
             var change = Finite(value, nameof(offsetMin)) - offsetMin;
             var ap = anchoredPosition;
-            Change(() =>
-            {
-                sizeDeltaField -= change;
-                anchoredPositionField = ap + (change * (Vector2.One - pivotField));
-            });
+            sizeDeltaField -= change;
+            anchoredPositionField = ap + (change * (Vector2.One - pivotField));
+            Apply();
         }
     }
 
@@ -118,11 +146,9 @@ public class RectTransform : Transform
         {
             var change = Finite(value, nameof(offsetMax)) - offsetMax;
             var ap = anchoredPosition;
-            Change(() =>
-            {
-                sizeDeltaField += change;
-                anchoredPositionField = ap + (change * pivotField);
-            });
+            sizeDeltaField += change;
+            anchoredPositionField = ap + (change * pivotField);
+            Apply();
         }
     }
 
@@ -164,25 +190,22 @@ public class RectTransform : Transform
         delta[axis] = size;
         var ap = anchoredPosition;
         ap[axis] = end ? -inset - (size * (1f - pivotField[axis])) : inset + (size * pivotField[axis]);
-        Change(() =>
-        {
-            anchorMinField = min;
-            anchorMaxField = max;
-            sizeDeltaField = delta;
-            anchoredPositionField = ap;
-        });
+        anchorMinField = min;
+        anchorMaxField = max;
+        sizeDeltaField = delta;
+        anchoredPositionField = ap;
+        Apply();
     }
 
     /// <summary>Stretches over the whole parent rectangle (anchors 0..1, no offsets).</summary>
     public void Stretch()
     {
-        Change(() =>
-        {
-            anchorMinField = Vector2.Zero;
-            anchorMaxField = Vector2.One;
-            sizeDeltaField = Vector2.Zero;
-            anchoredPositionField = Vector2.Zero;
-        });
+        Reconcile();
+        anchorMinField = Vector2.Zero;
+        anchorMaxField = Vector2.One;
+        sizeDeltaField = Vector2.Zero;
+        anchoredPositionField = Vector2.Zero;
+        Apply();
     }
 
     /// <summary>Fills <paramref name="corners"/> (4) with the rectangle's corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -310,13 +333,6 @@ public class RectTransform : Transform
     protected override void OnParentChanged(Transform? oldParent)
     {
         Reconcile();
-        Apply();
-    }
-
-    private void Change(Action change)
-    {
-        Reconcile();
-        change();
         Apply();
     }
 

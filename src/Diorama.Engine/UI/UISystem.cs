@@ -55,19 +55,30 @@ public sealed class UISystem
             }
         }
 
-        // A stable sort: equal orders keep the order in which the canvases were enabled.
-        var ordered = sorted.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        sorted.Clear();
-        sorted.AddRange(ordered);
+        // Insertion sort: stable (equal orders keep their enabling order) and allocation-free for the few canvases.
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && sorted[j].sortingOrder > c.sortingOrder)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+
+            sorted[j + 1] = c;
+        }
+
         return sorted;
     }
 
     /// <summary>Lays out every enabled root canvas (screen size, anchors, positions written from outside).</summary>
     public void LayoutAll()
     {
-        foreach (var canvas in RootCanvases().ToArray())
+        var roots = RootCanvases();
+        for (var i = 0; i < roots.Count; i++)
         {
-            canvas.Layout();
+            roots[i].Layout();
         }
     }
 }

@@ -8,20 +8,20 @@ namespace Diorama.Game.App;
 /// </summary>
 public class FSMSystem
 {
-    private object? m_OwnerGo;
+    private GameObject? m_OwnerGo;
     private readonly Dictionary<Enum, FSMState> m_StateMap = [];
 
     public FSMSystem()
     {
     }
 
-    public FSMSystem(object owner)
+    public FSMSystem(GameObject owner)
     {
         m_OwnerGo = owner;
     }
 
     /// <summary>The scene object that owns the machine; the machine itself never uses it.</summary>
-    public object? OwnerGo
+    public GameObject? OwnerGo
     {
         get => m_OwnerGo;
         set => m_OwnerGo = value;

@@ -23,8 +23,9 @@ public static class StartupHooks
     public static readonly List<Action> InitLevel = [];
 
     /// <summary>
-    /// The full-screen fade a scene-state change hides behind (the transition form). Until one is registered,
-    /// a fade that covers nothing but keeps the same timing is used.
+    /// The full-screen fade a scene-state change hides behind (the transition form "UITransition"). When nothing
+    /// is registered, or it returns null because the form cannot be shown, the change goes ahead behind a fade
+    /// that shows nothing but keeps the same timing, so the game never stalls on a missing form.
     /// </summary>
     public static Func<ISceneFade>? Fade { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Diorama.Engine;
 
 namespace Diorama.Game.Config;
@@ -19,11 +20,13 @@ public static class ConfigManager
     private static string? streamingAssetsRoot;
 
     /// <summary>
-    /// Folder of the streaming assets on the desktop; by default "assets/StreamingAssets" beside the executable.
+    /// Folder the configuration path is relative to on the desktop: the application's streaming assets unless
+    /// set (tests and tools point it elsewhere); setting null goes back to the application's.
     /// </summary>
+    [AllowNull]
     public static string StreamingAssetsRoot
     {
-        get => streamingAssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");
+        get => streamingAssetsRoot ?? Application.streamingAssetsPath;
         set => streamingAssetsRoot = value;
     }
 
@@ -105,7 +108,7 @@ public static class ConfigManager
         var problems = ConfigRules.Check();
         if (problems.Count > 0)
         {
-            throw new ConfigLoadException(fileName, string.Join("; ", problems));
+            throw new ConfigLoadException(fileName, problems);
         }
     }
 
@@ -132,13 +135,19 @@ public static class ConfigManager
 public sealed class ConfigLoadException : Exception
 {
     public ConfigLoadException(string file, string problem)
-        : base($"{file}: {problem}")
+        : this(file, [problem])
+    {
+    }
+
+    public ConfigLoadException(string file, IReadOnlyList<string> problems)
+        : base($"{file}: {string.Join("; ", problems)}")
     {
         File = file;
-        Problem = problem;
+        Problems = problems;
     }
 
     public string File { get; }
 
-    public string Problem { get; }
+    /// <summary>Each thing wrong, without the file name.</summary>
+    public IReadOnlyList<string> Problems { get; }
 }

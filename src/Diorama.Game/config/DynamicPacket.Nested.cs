@@ -42,7 +42,7 @@ public partial class DynamicPacket
         where T : IDynamicData
     {
         CheckElements(list);
-        WriteAll(list, static (p, v) => p.WriteElement(v));
+        Atomically(() => WriteAll(list, static (p, v) => p.WriteElement(v)));
     }
 
     public T[] PackReadArray<T>()
@@ -61,8 +61,11 @@ public partial class DynamicPacket
         where T : IDynamicData
     {
         CheckElements(array);
-        Writer.Write(array.Length);
-        PackWrite(array, array.Length);
+        Atomically(() =>
+        {
+            Writer.Write(array.Length);
+            PackWrite(array, array.Length);
+        });
     }
 
     /// <summary>Serialises elements 0 to <paramref name="count"/> − 1 without a prefix.</summary>
@@ -72,10 +75,13 @@ public partial class DynamicPacket
         CheckElements(array);
         CheckFixedCount(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, array.Length);
-        for (var i = 0; i < count; i++)
+        Atomically(() =>
         {
-            WriteElement(array[i]);
-        }
+            for (var i = 0; i < count; i++)
+            {
+                WriteElement(array[i]);
+            }
+        });
     }
 
     // ---- maps with object keys and values ----
@@ -291,11 +297,47 @@ public partial class DynamicPacket
             }
         }
 
-        Writer.Write(map.Count);
-        foreach (var (key, value) in map)
+        Atomically(() =>
         {
-            writeKey(this, key);
-            WriteElement(value);
+            Writer.Write(map.Count);
+            foreach (var (key, value) in map)
+            {
+                writeKey(this, key);
+                WriteElement(value);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Runs a writer of nested objects so that a failing element leaves the memory buffer as it was: nested
+    /// objects write themselves, and half a collection would be a corrupt packet.
+    /// </summary>
+    private void Atomically(Action write)
+    {
+        if (mMemStream is not { } ms)
+        {
+            write();
+            return;
+        }
+
+        var pos = ms.Position;
+        var length = ms.Length;
+        var overwritten = pos < length ? ms.GetBuffer().AsSpan((int)pos, (int)(length - pos)).ToArray() : null;
+        try
+        {
+            write();
+        }
+        catch
+        {
+            ms.SetLength(length);
+            if (overwritten != null)
+            {
+                ms.Position = pos;
+                ms.Write(overwritten);
+            }
+
+            ms.Position = pos;
+            throw;
         }
     }
 

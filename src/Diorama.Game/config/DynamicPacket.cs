@@ -20,6 +20,8 @@ public partial class DynamicPacket : IDisposable
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    // Reads decode straight from the stream (a binary reader buffers nothing, so both see one position);
+    // the reader is what a caller hands in to wrap, and the writer does every write.
     protected BinaryWriter? mWriter;
     protected BinaryReader mReader;
     protected MemoryStream? mMemStream;

@@ -4,7 +4,7 @@ namespace Diorama.Game.Config;
 public sealed class PacketEndOfDataException : EndOfStreamException
 {
     public PacketEndOfDataException(long offset, long needed, long remaining)
-        : base($"end of data at byte offset {offset}: {needed} bytes needed, {Math.Max(0, remaining)} left")
+        : base($"end of data at {Where(offset)}: {needed} bytes needed, {Math.Max(0, remaining)} left")
     {
         Offset = offset;
         Needed = needed;
@@ -17,13 +17,15 @@ public sealed class PacketEndOfDataException : EndOfStreamException
     public long Needed { get; }
 
     public long Remaining { get; }
+
+    internal static string Where(long offset) => offset >= 0 ? $"byte offset {offset}" : "an unknown offset (the stream cannot seek)";
 }
 
 /// <summary>The bytes are there but do not form a valid value (bad count, flags, varint or a repeated key).</summary>
 public sealed class PacketFormatException : IOException
 {
     public PacketFormatException(long offset, string problem)
-        : base($"{problem} at byte offset {offset}")
+        : base($"{problem} at {PacketEndOfDataException.Where(offset)}")
     {
         Offset = offset;
         Problem = problem;

@@ -27,8 +27,8 @@ public class ConfigManagerByJson
     /// <summary>Name → value of the table read last.</summary>
     public static Dictionary<string, string> AppString { get; private set; } = [];
 
-    // Replaced by the resource store once the asset layer is merged in.
-    internal static Func<string, string?> TextResources { get; set; } = _ => null;
+    /// <summary>Reads a text resource by path (null when absent); the resource store by default.</summary>
+    internal static Func<string, string?> TextResources { get; set; } = path => Diorama.Engine.Resources.Load<Diorama.Engine.TextAsset>(path)?.text;
 
     public int GetAppSettingMaxNumber() => AppString.Count;
 

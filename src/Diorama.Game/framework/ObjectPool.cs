@@ -39,9 +39,16 @@ public class ObjectPool : MonoBehaviour
                 continue;
             }
 
+            if (config.Prefab == null)
+            {
+                // An authoring slip; the other pools and the start-up go on.
+                Debug.LogErrorFormat("config.Name {0} has no template", name);
+                continue;
+            }
+
             var holder = new GameObject(name);
             holder.transform.SetParent(transform, false);
-            CreateObjectPool(name, config.Prefab!, holder.transform, config.PoolCapacity);
+            CreateObjectPool(name, config.Prefab, holder.transform, config.PoolCapacity);
         }
     }
 

@@ -25,6 +25,9 @@ public class Timer
 
     private Coroutine? running;
 
+    // Counts the arms, so a creation routine of an earlier use, killed before it activated, stays out of a later use.
+    private int use;
+
     /// <summary>When false at activation time the waiting routine is not started.</summary>
     public bool enabled { get; set; } = true;
 
@@ -133,14 +136,14 @@ public class Timer
         disposed = false;
         onCreated += created;
         enumerator = routine;
-        IEnumeratorCenter.StartCoroutine(Creation());
+        IEnumeratorCenter.StartCoroutine(Creation(++use));
     }
 
-    private IEnumerator Creation()
+    private IEnumerator Creation(int armed)
     {
         onCreated?.Invoke();
         yield return null;
-        if (enabled)
+        if (enabled && armed == use && !disposed)
         {
             Enabled();
         }

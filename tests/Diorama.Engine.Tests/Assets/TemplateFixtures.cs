@@ -56,6 +56,8 @@ public sealed class Gadget : MonoBehaviour
     public void Hit() => hits++;
 
     public void Add(int n) => hits += n;
+
+    public void Say(string text, GameObject about) => label = $"{text} {about.name}";
 }
 
 public sealed class Dial : MonoBehaviour
@@ -69,11 +71,19 @@ public static class First
     public sealed class Twin : MonoBehaviour
     {
     }
+
+    public sealed class Pair : MonoBehaviour
+    {
+    }
 }
 
 public static class Second
 {
     public sealed class Twin : MonoBehaviour
+    {
+    }
+
+    public sealed class Pair : MonoBehaviour
     {
     }
 }

@@ -74,7 +74,8 @@ public sealed class TemplateTests : IDisposable
                   "onTap": [
                     { "target": "Panel", "method": "SetActive", "args": [false] },
                     { "target": "Panel", "component": "Gadget", "method": "Add", "args": [3] },
-                    { "target": "", "method": "Hit" }
+                    { "target": "", "method": "Hit" },
+                    { "target": "", "method": "Say", "args": ["opened", { "ref": "Panel/Hinge" }] }
                   ] } } ],
               "children": [ { "name": "Panel", "components": [ { "type": "Gadget" } ], "children": [ { "name": "Hinge" } ] } ]
             }
@@ -97,6 +98,8 @@ public sealed class TemplateTests : IDisposable
         a.GetComponent<Gadget>()!.onTap!.Invoke();
         Assert.False(a.transform.Find("Panel")!.gameObject.activeSelf);
         Assert.Equal((1, 3), (a.GetComponent<Gadget>()!.hits, a.GetComponent<Gadget>()!.peer!.hits));
+        Assert.Equal("opened Hinge", a.GetComponent<Gadget>()!.label);
+        Assert.Same(a.transform.Find("Panel/Hinge")!.gameObject, calls[3].Args[1]);
         Assert.True(b.transform.Find("Panel")!.gameObject.activeSelf, "the other instance is untouched");
         Assert.Equal(0, b.GetComponent<Gadget>()!.hits);
         Assert.True(prefab.transform.Find("Panel")!.gameObject.activeSelf, "the prefab is untouched");
@@ -186,18 +189,23 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void An_explicit_registration_settles_an_ambiguous_name()
     {
-        ComponentTypes.Register("Twin", typeof(First.Twin));
-        assets.With("T.json", """{ "components": [ { "type": "Twin" }, { "type": "Diorama.Engine.Tests.Assets.Second+Twin" } ] }""");
+        ComponentTypes.Register("Pair", typeof(First.Pair));
+        assets.With("T.json", """{ "components": [ { "type": "Pair" }, { "type": "Diorama.Engine.Tests.Assets.Second+Pair" } ] }""");
 
         var t = Object.Instantiate(Prefab("T"));
-        Assert.NotNull(t.GetComponent<First.Twin>());
-        Assert.NotNull(t.GetComponent<Second.Twin>());
+        Assert.NotNull(t.GetComponent<First.Pair>());
+        Assert.NotNull(t.GetComponent<Second.Pair>());
     }
 
     [Fact]
     public void Scenes_are_templates_and_a_bad_one_leaves_the_current_scene()
     {
-        assets.With("Scenes/One.json", """{ "children": [ { "name": "A" }, { "name": "B", "children": [ { "name": "C" } ] } ] }""")
+        assets.With("Scenes/One.json", """
+                { "children": [
+                  { "name": "A", "components": [ { "type": "Gadget", "fields": { "pivot": { "ref": "B/C" } } } ] },
+                  { "name": "B", "position": [0, 2, 0], "children": [ { "name": "C" } ] } ] }
+                """)
+            .With("Scenes/Rooted.json", """{ "components": [ { "type": "Dial" } ] }""")
             .With("Scenes/Broken.json", """{ "children": [ { "name": "A", "components": [ { "type": "Gizmo" } ] } ] }""");
         Resources.UseAssetsRoot(assets.Root);
 
@@ -206,13 +214,18 @@ public sealed class TemplateTests : IDisposable
         var scene = SceneManager.GetActiveScene();
         Assert.Equal("One", scene.name);
         Assert.Equal(["A", "B"], scene.GetRootGameObjects().Select(g => g.name));
+        var b = scene.GetRootGameObjects()[1];
+        Assert.Same(b.transform.Find("C"), scene.GetRootGameObjects()[0].GetComponent<Gadget>()!.pivot); // across roots
+        Assert.Equal(2f, b.transform.position.Y);
 
         using var log = Debug.Capture();
         SceneManager.LoadScene("Broken");
+        SceneManager.LoadScene("Rooted");
         SceneManager.LoadScene("../Scenes/One");
         host.Step();
         Assert.Same(scene, SceneManager.GetActiveScene());
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Scenes/Broken.json: $.children[0].components[0].type", StringComparison.Ordinal));
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("'..' is not allowed", StringComparison.Ordinal));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Scenes/Rooted.json: $.components", StringComparison.Ordinal));
     }
 }

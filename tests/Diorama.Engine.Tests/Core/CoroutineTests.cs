@@ -14,6 +14,15 @@ public sealed class CoroutineTests : IDisposable
         public int Calls;
 
         public void Ping() => Calls++;
+
+        public IEnumerator Count()
+        {
+            while (true)
+            {
+                Calls++;
+                yield return null;
+            }
+        }
     }
 
     private Host NewHost(string name = "h") => new GameObject(name).AddComponent<Host>();
@@ -146,6 +155,35 @@ public sealed class CoroutineTests : IDisposable
         Assert.Single(f1);
         Assert.Single(f2);
         Assert.True(co.isDone);
+    }
+
+    private sealed class WaitFrames(int frames) : CustomYieldInstruction
+    {
+        private readonly int until = Time.frameCount + frames;
+
+        public override bool keepWaiting => Time.frameCount < until;
+    }
+
+    [Fact]
+    public void A_custom_yield_instruction_is_polled_once_per_frame()
+    {
+        var h = NewHost();
+        host.Step();
+        var frames = new List<int>();
+        h.StartCoroutine(Steps(frames, new WaitFrames(3)));
+        host.RunFrames(5);
+        Assert.Equal([1, 4], frames);
+    }
+
+    [Fact]
+    public void Coroutines_started_by_name_stop_by_name()
+    {
+        var h = NewHost();
+        h.StartCoroutine(nameof(Host.Count));
+        host.RunFrames(2);
+        h.StopCoroutine(nameof(Host.Count));
+        host.RunFrames(2);
+        Assert.Equal(3, h.Calls);
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public class Wiring : MonoBehaviour
     [SerializeField] private float secret;
     private float notCopied;
     [NonSerialized] public int skipped;
+    public Action? callback;
     public string? seenInAwake;
 
     public float Secret
@@ -76,6 +77,7 @@ public sealed class InstantiateTests : IDisposable
         w.Secret = 7f;
         w.NotCopied = 9f;
         w.skipped = 4;
+        w.callback = () => { };
         Assert.Null(w.seenInAwake);
 
         var clone = Object.Instantiate(template);
@@ -99,6 +101,7 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal([1f], cw.calls[0].args);
         Assert.Equal((3, "root", new Vector3(1, 2, 3), 7f), (cw.count, cw.label, cw.offset, cw.Secret));
         Assert.Equal((0f, 0), (cw.NotCopied, cw.skipped));
+        Assert.Null(cw.callback);
         Assert.False(cChild.activeSelf);
         Assert.False(cw2.enabled);
         Assert.Null(cw2.seenInAwake);

@@ -103,6 +103,30 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Moving_under_an_inactive_parent_disables_and_an_inactive_child_stays_quiet_when_its_parent_toggles()
+    {
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var mover = new GameObject("m");
+        mover.AddComponent<Probe>();
+        var parent = new GameObject("p");
+        var sleeper = new GameObject("s");
+        sleeper.transform.SetParent(parent.transform);
+        sleeper.SetActive(false);
+        sleeper.AddComponent<Probe>();
+        journal.Clear();
+
+        mover.transform.SetParent(off.transform);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        mover.transform.SetParent(null);
+
+        Assert.Equal(["m.OnDisable", "m.OnEnable"], journal);
+        Assert.True(mover.activeInHierarchy);
+        Assert.False(sleeper.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_behaviour_disabled_before_its_first_frame_waits_for_Start_until_enabled()
     {
         var go = new GameObject("a");

@@ -33,6 +33,9 @@ public sealed class TransformTests : IDisposable
         var expected = Quat.AngleAxis(40f, Vector3.UnitY) * Quat.AngleAxis(30f, Vector3.UnitX) * Quat.AngleAxis(50f, Vector3.UnitZ);
         Assert.True(Quat.Angle(expected, q) < 1e-3f);
         Near(new Vector3(30f, 40f, 50f), Quat.ToEuler(q), 1e-3f);
+        Assert.Equal(90f, Quat.Angle(Quaternion.Identity, Quat.Euler(0, 90, 0)), 3);
+        Assert.Equal(180f, Quat.Angle(Quaternion.Identity, Quat.Euler(180, 0, 0)), 3);
+        Assert.Equal(0f, Quat.Angle(q, Quaternion.Negate(q)), 3);
     }
 
     [Fact]

@@ -84,6 +84,24 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_value_kept_aside_moves_untouched_to_a_stamped_key()
+    {
+        using var folder = new TempFolder();
+        using var db = StorageDatabase.Open(folder.Path);
+        db.Saves.Save("Storage_Progress", 17);
+        var first = db.Saves.KeepAside("Storage_Progress");
+        db.Saves.Save("Storage_Progress", 18);
+        var second = db.Saves.KeepAside("Storage_Progress");
+
+        Assert.False(db.Saves.HasKey("Storage_Progress"));
+        Assert.NotNull(first);
+        Assert.NotEqual(first, second);
+        Assert.StartsWith("Storage_Progress.unreadable-", first);
+        Assert.Equal((17, 18), (db.Saves.Load(first, 0), db.Saves.Load(second!, 0)));
+        Assert.Null(db.Saves.KeepAside("absent"));
+    }
+
+    [Fact]
     public void Keys_and_texts_are_data_never_sql()
     {
         using var folder = new TempFolder();

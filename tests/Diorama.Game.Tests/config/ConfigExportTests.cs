@@ -1,3 +1,4 @@
+using CsCheck;
 using Diorama.Game.Config;
 using Diorama.Tools.Config;
 
@@ -74,5 +75,68 @@ public sealed class ConfigExportTests : IDisposable
         File.Delete(Path.Combine(dir, "MapCfg.tsv"));
         var e = Assert.Throws<SheetExportException>(() => ConfigExporter.Export(dir));
         Assert.EndsWith("MapCfg.tsv: the sheet file does not exist", e.Message);
+    }
+}
+
+/// <summary>Whatever the sheets hold, the game reads back the same rows in the same order.</summary>
+[Collection(ConfigCollection.Name)]
+public sealed class ConfigExportPropertyTests : IDisposable
+{
+    public void Dispose() => ConfigManager.ClearAll();
+
+    // Cell texts: anything but tabs, line breaks and lone surrogates (a TSV cell cannot hold the first two).
+    private static readonly Gen<string> Cell =
+        Gen.String[Gen.Char.Where(c => c is not ('\t' or '\n' or '\r') && !char.IsSurrogate(c)), 0, 12];
+
+    [Fact]
+    public void Sheets_read_back_row_for_row()
+    {
+        var gen = Gen.Select(
+            Gen.Select(Gen.OneOf("a", "b", "MapBasicCount", string.Empty), Cell).List[0, 8],
+            Gen.Select(Cell, Cell, Cell).List[0, 8],
+            Gen.Select(Gen.Int[-2, 6], Cell).List[0, 8],
+            Gen.Select(Gen.Int[-2, 6], Gen.Int, Cell).List[0, 8]);
+        gen.Sample((parameters, texts, levels, chapters) =>
+        {
+            static string Tsv(string header, IEnumerable<string> rows) =>
+                string.Join("\n", rows.Prepend(header)) + "\n";
+
+            var sheets = new[]
+            {
+                SheetTable.Parse(SheetSchema.All[0], "p", Tsv("ID\tValue", parameters.Select(r => $"{r.Item1}\t{r.Item2}"))),
+                SheetTable.Parse(SheetSchema.All[1], "t", Tsv("ID\tCN\tEN", texts.Select(r => $"{r.Item1}\t{r.Item2}\t{r.Item3}"))),
+                SheetTable.Parse(SheetSchema.All[2], "l", Tsv("ID\tLevelName", levels.Select(r => $"{r.Item1}\t{r.Item2}"))),
+                SheetTable.Parse(SheetSchema.All[3], "m", Tsv("ID\tMapLvCount\tMapLvColor", chapters.Select(r => $"{r.Item1}\t{r.Item2}\t{r.Item3}"))),
+            };
+            var bytes = ConfigExporter.Encode(sheets);
+            ConfigManager.ClearAll();
+            using var packet = new DynamicPacket(bytes, 4, bytes.Length - 4);
+            ConfigManager.Deserialize(packet);
+
+            Assert.Equal(packet.PackGetLength(), packet.Position);
+            Assert.Equal(LastWins(levels.Select(r => (r.Item1, r.Item2))), LevelCfgMgr.Instance.Dict.Values.Select(r => (r.ID, r.LevelName)));
+            Assert.Equal(LastWins(chapters.Select(r => (r.Item1, (r.Item2, r.Item3)))), MapCfgMgr.Instance.Dict.Values.Select(r => (r.ID, (r.MapLvCount, r.MapLvColor))));
+            Assert.Equal(LastWins(texts.Select(r => (r.Item1, (r.Item2, r.Item3)))), LanguageCfgMgr.Instance.Dict.Values.Select(r => (r.ID, (r.CN, r.EN))));
+            Assert.Equal(LastWins(parameters.Select(r => (r.Item1, r.Item2))), GameDataCfgMgr.Instance.Dict.Values.Select(r => (r.ID, r.Value)));
+        }, threads: 1);
+    }
+
+    // The managers' rule: one row per ID, at the place of its first appearance, holding the last row's fields.
+    private static List<(TKey, TValue)> LastWins<TKey, TValue>(IEnumerable<(TKey Key, TValue Value)> rows)
+        where TKey : notnull
+    {
+        var order = new List<TKey>();
+        var values = new Dictionary<TKey, TValue>();
+        foreach (var (key, value) in rows)
+        {
+            if (!values.ContainsKey(key))
+            {
+                order.Add(key);
+            }
+
+            values[key] = value;
+        }
+
+        return order.Select(k => (k, values[k])).ToList();
     }
 }

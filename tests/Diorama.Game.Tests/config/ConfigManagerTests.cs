@@ -6,18 +6,16 @@ namespace Diorama.Game.Tests.Config;
 public sealed class ConfigManagerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("diorama-config-").FullName;
-    private readonly string? oldRoot;
 
     public ConfigManagerTests()
     {
         ConfigManager.ClearAll();
-        oldRoot = ConfigManager.StreamingAssetsRoot;
         ConfigManager.StreamingAssetsRoot = dir;
     }
 
     public void Dispose()
     {
-        ConfigManager.StreamingAssetsRoot = oldRoot!;
+        ConfigManager.StreamingAssetsRoot = null;
         ConfigManager.ClearAll();
         Directory.Delete(dir, recursive: true);
     }

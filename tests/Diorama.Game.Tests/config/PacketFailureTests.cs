@@ -113,6 +113,7 @@ public class PacketFailureTests
         { "more characters than the array holds", p => p.PackWrite(new[] { 'a' }, 2) },
         { "more objects than the array holds", p => p.PackWrite(new[] { new PacketRoundTripTests.Item() }, 2) },
         { "a nested object that writes nothing", p => p.PackWrite(new List<Empty> { new() }) },
+        { "a nested object that writes nothing, in a map", p => p.PackWrite(new Dictionary<int, Empty> { [1] = new() }) },
         { "a missing varint text", p => p.PackWrite(new Dictionary<byte, string> { [1] = null! }) },
         { "a missing array", p => p.PackWrite((int[])null!) },
         { "a negative fixed count", p => p.PackWrite(new[] { 1 }, -1) },
@@ -123,8 +124,10 @@ public class PacketFailureTests
     public void Writers_refuse_what_the_layout_cannot_hold_and_write_nothing(string what, Action<DynamicPacket> write)
     {
         using var p = new DynamicPacket();
+        p.PackWrite(7);
+        p.Seek(0, SeekOrigin.Begin);
         Assert.ThrowsAny<Exception>(() => write(p));
-        Assert.True(p.PackGetLength() == 0 || what.Contains("nested", StringComparison.Ordinal), what);
+        Assert.True(p.ToArray().SequenceEqual(new byte[] { 7, 0, 0, 0 }) && p.Position == 0, what);
     }
 
     [Fact]

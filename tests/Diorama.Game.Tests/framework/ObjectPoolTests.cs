@@ -26,12 +26,14 @@ public sealed class ObjectPoolTests : IDisposable
         var bullet = GameObject.CreateAsset("Bullet");
         var pool = MakePool(
             new PoolConfig { Name = PoolName.BasicBullet, Prefab = bullet, PoolCapacity = 2 },
-            new PoolConfig { Name = PoolName.BasicBullet, Prefab = GameObject.CreateAsset("Other"), PoolCapacity = 9 });
+            new PoolConfig { Name = PoolName.BasicBullet, Prefab = GameObject.CreateAsset("Other"), PoolCapacity = 9 },
+            new PoolConfig { Name = (PoolName)7, Prefab = null, PoolCapacity = 1 });
         pool.Init();
         var first = pool.GetObjectPool("BasicBullet")!;
         var again = pool.CreateObjectPool("BasicBullet", bullet, pool.transform, 3);
 
-        Assert.Equal(["config.Name BasicBullet are repeated", "Do not duplicate create pool!!!"], log.Messages(LogLevel.Error));
+        Assert.Equal(["config.Name BasicBullet are repeated", "config.Name 7 has no template", "Do not duplicate create pool!!!"], log.Messages(LogLevel.Error));
+        Assert.Null(pool.GetObjectPool("7"));
         Assert.Same(first, again);
         Assert.Same(bullet, pool.GetTemplate("BasicBullet"));
         Assert.Null(pool.GetObjectPool("Missing"));

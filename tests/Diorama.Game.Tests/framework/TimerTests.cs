@@ -73,6 +73,22 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void A_timer_killed_before_it_activates_never_fires_even_when_reused_at_once()
+    {
+        var fired = new List<string>();
+        var first = Timer.Creator(0.1f, () => fired.Add("first"))!;
+        first.Kill();
+        var second = Timer.Creator(0.1f, () => fired.Add($"second@{Time.frameCount}"))!;
+        Assert.Same(first, second);
+
+        var starts = 0;
+        second.OnStart(() => starts++);
+        host.RunSeconds(0.5f);
+        Assert.Equal(["second@7"], fired); // active in frame 1, then 0.1 s
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
     public void A_timer_disabled_before_activation_never_starts_and_is_not_reused()
     {
         var calls = 0;

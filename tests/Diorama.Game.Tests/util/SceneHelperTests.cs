@@ -72,3 +72,77 @@ public class SceneHelperTests
         Assert.Single(log.Messages(Diorama.Engine.LogLevel.Error));
     }
 }
+
+public class SceneHelperRuntimeTests
+{
+    [Fact]
+    public void The_counting_label_shows_whole_numbers_and_ends_on_the_new_value()
+    {
+        using var world = new Diorama.Game.Tests.framework.UIWorld();
+        var text = new Diorama.Engine.GameObject("Label", typeof(Diorama.Engine.RectTransform)).AddComponent<Diorama.Engine.Text>();
+        Utilities.SetTextNumAnim(0, 100, text, 1f);
+        var seen = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            world.Host.Step();
+            seen.Add(text.text);
+        }
+
+        Assert.All(seen, s => Assert.Matches("^[0-9]+$", s));
+        Assert.Contains(seen, s => s != "0" && s != "100");
+        Assert.Equal("100", text.text);
+
+        Utilities.SetTextNumAnim(5, 7.5f, text, 0.2f, "x", " coins");
+        world.Host.RunFrames(20);
+        Assert.Equal("x7.5 coins", text.text);
+    }
+
+    [Fact]
+    public void A_missing_skin_model_logs_once_and_gives_no_model()
+    {
+        using var world = new Diorama.Game.Tests.framework.UIWorld();
+        using var log = Diorama.Engine.Debug.Capture();
+        Assert.False(LoadAssetTool.LoadModelSkin(4242, out var model));
+        Assert.Null(model);
+        Assert.Equal(["load model skin error ===> 4242"], log.Messages(Diorama.Engine.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Screen_and_world_points_map_into_the_root_canvas_and_presses_over_ui_are_seen()
+    {
+        using var world = new Diorama.Game.Tests.framework.UIWorld();
+        var ui = world.InitUI();
+        Assert.Equal(new Vector2(-540, -960), Utilities.Screen2UI(Vector3.Zero));
+        Assert.Equal(new Vector2(60, 40), Utilities.Screen2UI(new Vector3(600, 1000, 7)));
+
+        // The camera looks down +z from the origin: a point straight ahead is the screen's centre.
+        world.Camera!.transform.position = Vector3.Zero;
+        Assert.Equal(Vector2.Zero, Utilities.World2UI(new Vector3(0, 0, 10)));
+
+        var rt = (Diorama.Engine.RectTransform)ui.ShowUIForms("P1", null)!.transform;
+        Assert.Equal(new Vector2(540, 960), Utilities.UI2Screen(rt, ui.UICanvas!.rectTransform));
+
+        // A pop-up's mask covers the screen: a press anywhere is over the UI.
+        Assert.False(Utilities.IsTouchUI());
+        world.Host.Input.Press(new Vector2(10, 10));
+        world.Host.Step();
+        Assert.True(Utilities.IsTouchUI());
+        world.Host.Step();
+        Assert.False(Utilities.IsTouchUI()); // held, not starting
+    }
+}
+
+public class PlayParticleTests
+{
+    [Fact]
+    public void Playing_a_particle_rewinds_it_and_activates_its_object()
+    {
+        using var host = new Diorama.Engine.HeadlessHost();
+        var go = new Diorama.Engine.GameObject("Sparks");
+        var particles = go.AddComponent<Diorama.Engine.ParticleSystem>();
+        go.SetActive(false);
+        Utilities.PlayParticle(particles);
+        Assert.True(go.activeSelf);
+        Assert.True(particles.isPlaying);
+    }
+}

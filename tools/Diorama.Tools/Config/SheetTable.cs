@@ -53,8 +53,9 @@ internal sealed class SheetTable
         var rows = new List<SheetRow>();
         for (var i = 1; i < lines.Length; i++)
         {
+            // Only an empty line is no row: a line of tabs is a row of empty cells and is checked like any other.
             var line = lines[i].TrimEnd('\r');
-            if (line.Trim().Length == 0)
+            if (line.Length == 0)
             {
                 continue;
             }

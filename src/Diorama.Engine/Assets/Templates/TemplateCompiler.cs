@@ -64,25 +64,7 @@ internal sealed class TemplateCompiler : IReferenceResolver
         }
 
         var node = nodes[index];
-        if (doc.Name != null)
-        {
-            node.Name = doc.Name;
-        }
-
-        if (doc.Tag != null)
-        {
-            node.Tag = doc.Tag;
-        }
-
-        if (doc.Layer != null)
-        {
-            node.Layer = Layer(doc.Layer);
-        }
-
-        node.Active = doc.Active ?? node.Active;
-        node.Position = doc.Position ?? node.Position;
-        node.Rotation = doc.Rotation ?? node.Rotation;
-        node.Scale = doc.Scale ?? node.Scale;
+        ApplyValues(node, doc);
 
         foreach (var c in doc.Components)
         {
@@ -139,17 +121,7 @@ internal sealed class TemplateCompiler : IReferenceResolver
         var index = FindBelow(instance, o.Path) ?? throw Fail(TemplateParser.Child(o.JsonPath, "path"),
             $"no object '{o.Path}' in the instance of {nodes[instance].Name}");
         var node = nodes[index];
-        node.Name = o.Name ?? node.Name;
-        node.Tag = o.Tag ?? node.Tag;
-        if (o.Layer != null)
-        {
-            node.Layer = Layer(o.Layer);
-        }
-
-        node.Active = o.Active ?? node.Active;
-        node.Position = o.Position ?? node.Position;
-        node.Rotation = o.Rotation ?? node.Rotation;
-        node.Scale = o.Scale ?? node.Scale;
+        ApplyValues(node, o);
         foreach (var c in o.Components)
         {
             var type = ComponentType(c.Type, c.JsonPath);
@@ -169,6 +141,22 @@ internal sealed class TemplateCompiler : IReferenceResolver
                 pendingFields.Add((plan, f));
             }
         }
+    }
+
+    /// <summary>Sets what the document gives; an instance's own values win over its nested root's.</summary>
+    private void ApplyValues(NodePlan node, ObjectValuesDoc doc)
+    {
+        node.Name = doc.Name ?? node.Name;
+        node.Tag = doc.Tag ?? node.Tag;
+        if (doc.Layer != null)
+        {
+            node.Layer = Layer(doc.Layer);
+        }
+
+        node.Active = doc.Active ?? node.Active;
+        node.Position = doc.Position ?? node.Position;
+        node.Rotation = doc.Rotation ?? node.Rotation;
+        node.Scale = doc.Scale ?? node.Scale;
     }
 
     private void CheckEnabled(Type type, bool? enabled, string jsonPath)

@@ -3,8 +3,8 @@ using System.Text.Json;
 
 namespace Diorama.Engine;
 
-/// <summary>One object of a template file as written, before types and references are resolved.</summary>
-internal sealed class NodeDoc
+/// <summary>The values an object and an override of one may set; null where the file leaves them out.</summary>
+internal abstract class ObjectValuesDoc
 {
     public required string JsonPath { get; init; }
 
@@ -21,7 +21,11 @@ internal sealed class NodeDoc
     public Vector3? Rotation { get; set; }
 
     public Vector3? Scale { get; set; }
+}
 
+/// <summary>One object of a template file as written, before types and references are resolved.</summary>
+internal sealed class NodeDoc : ObjectValuesDoc
+{
     public List<ComponentDoc> Components { get; } = [];
 
     public List<NodeDoc> Children { get; } = [];
@@ -53,26 +57,10 @@ internal sealed class ComponentDoc
 internal sealed record FieldDoc(string Name, JsonElement Value, string JsonPath);
 
 /// <summary>Per-instance changes to an object inside a nested template instance.</summary>
-internal sealed class OverrideDoc
+internal sealed class OverrideDoc : ObjectValuesDoc
 {
-    public required string JsonPath { get; init; }
-
     /// <summary>Path of the object inside the instance ("" is the instance's root).</summary>
     public required string Path { get; init; }
-
-    public string? Name { get; set; }
-
-    public string? Tag { get; set; }
-
-    public LayerDoc? Layer { get; set; }
-
-    public bool? Active { get; set; }
-
-    public Vector3? Position { get; set; }
-
-    public Vector3? Rotation { get; set; }
-
-    public Vector3? Scale { get; set; }
 
     /// <summary>Component overrides keyed "Type" or "Type[index]" among components of that type.</summary>
     public List<ComponentOverrideDoc> Components { get; } = [];

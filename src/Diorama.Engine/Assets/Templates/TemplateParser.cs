@@ -50,15 +50,13 @@ internal static class TemplateParser
             foreach (var p in e.EnumerateObject())
             {
                 var at = Child(path, p.Name);
+                if (ObjectValue(p, at, node))
+                {
+                    continue;
+                }
+
                 switch (p.Name)
                 {
-                    case "name": node.Name = String(p.Value, at); break;
-                    case "tag": node.Tag = String(p.Value, at); break;
-                    case "layer": node.Layer = Layer(p.Value, at); break;
-                    case "active": node.Active = Bool(p.Value, at); break;
-                    case "position": node.Position = Vector(p.Value, at, false); break;
-                    case "rotation": node.Rotation = Vector(p.Value, at, false); break;
-                    case "scale": node.Scale = Vector(p.Value, at, true); break;
                     case "template":
                         node.Template = String(p.Value, at);
                         node.TemplatePath = at;
@@ -148,16 +146,14 @@ internal static class TemplateParser
             foreach (var p in e.EnumerateObject())
             {
                 var at = Child(path, p.Name);
+                if (ObjectValue(p, at, o))
+                {
+                    continue;
+                }
+
                 switch (p.Name)
                 {
                     case "path": break;
-                    case "name": o.Name = String(p.Value, at); break;
-                    case "tag": o.Tag = String(p.Value, at); break;
-                    case "layer": o.Layer = Layer(p.Value, at); break;
-                    case "active": o.Active = Bool(p.Value, at); break;
-                    case "position": o.Position = Vector(p.Value, at, false); break;
-                    case "rotation": o.Rotation = Vector(p.Value, at, false); break;
-                    case "scale": o.Scale = Vector(p.Value, at, true); break;
                     case "comment": break;
                     case "components":
                         Expect(p.Value, JsonValueKind.Object, at, "an object of component type -> fields");
@@ -173,6 +169,22 @@ internal static class TemplateParser
             }
 
             return o;
+        }
+
+        /// <summary>Reads one of the values objects and overrides share; false for any other key.</summary>
+        private bool ObjectValue(JsonProperty p, string at, ObjectValuesDoc into)
+        {
+            switch (p.Name)
+            {
+                case "name": into.Name = String(p.Value, at); return true;
+                case "tag": into.Tag = String(p.Value, at); return true;
+                case "layer": into.Layer = Layer(p.Value, at); return true;
+                case "active": into.Active = Bool(p.Value, at); return true;
+                case "position": into.Position = Vector(p.Value, at, false); return true;
+                case "rotation": into.Rotation = Vector(p.Value, at, false); return true;
+                case "scale": into.Scale = Vector(p.Value, at, true); return true;
+                default: return false;
+            }
         }
 
         private ComponentOverrideDoc ComponentOverride(string key, JsonElement e, string path)

@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Diorama.Engine.Raylib;
+
+/// <summary>
+/// The window: opens it ("Diorama Rescue", resizable), draws each frame into a logical-screen target that is
+/// letterboxed into the window, presents it, and offers the window keys — F11 fullscreen, F12 screenshot into
+/// the data folder, F3 the frame-time overlay, M mute. Closing the window asks the engine to quit, so its normal
+/// quit path (OnApplicationQuit, stores flushed) runs before the window goes. Main thread only.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IRenderer
+{
+    private readonly WindowOptions options;
+    private readonly RaylibInput input;
+    private readonly RaylibAudio audio;
+    private readonly GpuMeshes meshes;
+    private readonly GpuTextures textures;
+    private readonly MeshDrawer drawer;
+    private readonly SceneRenderer scene;
+    private readonly UiPainter painter;
+    private readonly GameFont font;
+    private readonly FrameStats stats = new();
+    private RL.RenderTexture2D target;
+    private int targetWidth;
+    private int targetHeight;
+    private bool overlay;
+    private bool disposed;
+    private string? screenshotRequest;
+    private EngineContext? lastContext;
+    private int frame;
+
+    public RaylibBackend(WindowOptions? options = null)
+    {
+        this.options = options ?? new WindowOptions();
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint);
+        RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
+        if (!RL.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (no display? run with --headless)");
+        }
+
+        RL.Raylib.SetWindowMinSize(135, 240);
+        // Escape belongs to the game, not to closing the window.
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        meshes = new GpuMeshes();
+        textures = new GpuTextures();
+        drawer = new MeshDrawer(meshes, textures);
+        scene = new SceneRenderer(drawer, textures);
+        painter = new UiPainter(textures);
+        font = GameFont.Load(this.options.FontPath);
+        input = new RaylibInput(() => Letterbox);
+        audio = new RaylibAudio(this.options.Audio);
+        UiDrawer = new CanvasDrawer();
+        Clipboard.Writer = text => RL.Raylib.SetClipboardText(text);
+    }
+
+    public IRenderer Renderer => this;
+
+    public IAudioDevice Audio => audio;
+
+    public IInputSource Input => input;
+
+    public bool ShouldQuit => RL.Raylib.WindowShouldClose();
+
+    public bool IsFocused => RL.Raylib.IsWindowFocused();
+
+    /// <summary>Draws the UI canvases over the scene; set by the UI layer's drawer.</summary>
+    internal IUiDrawer? UiDrawer { get; set; }
+
+    /// <summary>Draw calls of the last frame (meshes, batches of lines, particles and UI).</summary>
+    public int DrawCalls { get; private set; }
+
+    internal Letterbox Letterbox =>
+        Letterbox.Fit(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight(), Math.Max(1, targetWidth), Math.Max(1, targetHeight));
+
+    /// <summary>Saves the next presented frame (logical size) as a PNG.</summary>
+    public void RequestScreenshot(string path) => screenshotRequest = path;
+
+    public void BeginFrame()
+    {
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11))
+        {
+            RL.Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3))
+        {
+            overlay = !overlay;
+        }
+
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.M))
+        {
+            audio.Muted = !audio.Muted;
+        }
+
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12) && lastContext is not null)
+        {
+            var folder = Path.Combine(lastContext.Application.persistentDataPath, "Screenshots");
+            RequestScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png"));
+        }
+
+        stats.BeginFrame();
+    }
+
+    public void Render(EngineContext ctx)
+    {
+        if (lastContext != ctx)
+        {
+            stats.Attach(ctx);
+            lastContext = ctx;
+        }
+
+        var sw = Stopwatch.GetTimestamp();
+        EnsureTarget(ctx.Screen.width, ctx.Screen.height);
+        drawer.ResetCounters();
+        RL.Raylib.BeginTextureMode(target);
+        scene.Render(ctx, targetWidth, targetHeight, ctx.Time.time);
+        painter.Begin(targetHeight);
+        UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), targetWidth, targetHeight);
+        painter.End();
+        RL.Raylib.EndTextureMode();
+        DrawCalls = drawer.DrawCalls + scene.BatchDraws + (painter.Quads > 0 ? 1 : 0);
+        stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
+        frame++;
+    }
+
+    public void EndFrame()
+    {
+        if (target.Id == 0)
+        {
+            return;
+        }
+
+        if (screenshotRequest is not null)
+        {
+            SaveTarget(screenshotRequest);
+            screenshotRequest = null;
+        }
+
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        var box = Letterbox;
+        // The target holds alpha from blended draws; the window shows it opaque.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
+        // A vibration request trembles the picture (logical pixels, y up; the window's y runs down).
+        var shake = Vibration.ViewOffset * box.Scale;
+        RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, targetWidth, -targetHeight),
+            new RL.Rectangle(box.X + shake.X, box.Y - shake.Y, box.Width, box.Height), Vector2.Zero, 0, RL.Color.White);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
+        if (overlay)
+        {
+            DrawOverlay();
+        }
+
+        RL.Raylib.EndDrawing();
+        audio.Pump();
+        if (frame % 600 == 0)
+        {
+            meshes.Sweep();
+            textures.Sweep();
+        }
+    }
+
+    private void DrawOverlay()
+    {
+        var lines = stats.Lines(DrawCalls, audio.Muted);
+        var size = 18f;
+        var y = 8f;
+        RL.Raylib.DrawRectangle(4, 4, 250, (int)(lines.Length * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
+        foreach (var line in lines)
+        {
+            font.DrawLine(line, new Vector2(10, y), size, RL.Color.White);
+            y += size + 4;
+        }
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (target.Id != 0 && width == targetWidth && height == targetHeight)
+        {
+            return;
+        }
+
+        if (target.Id != 0)
+        {
+            RL.Raylib.UnloadRenderTexture(target);
+        }
+
+        target = RL.Raylib.LoadRenderTexture(width, height);
+        RL.Raylib.SetTextureFilter(target.Texture, RL.TextureFilter.Bilinear);
+        targetWidth = width;
+        targetHeight = height;
+    }
+
+    /// <summary>Writes the target (the logical screen, without bars) as an opaque PNG.</summary>
+    private void SaveTarget(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var image = RL.Raylib.LoadImageFromTexture(target.Texture);
+            RL.Raylib.ImageFlipVertical(ref image);
+            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
+            var ok = RL.Raylib.ExportImage(image, path);
+            RL.Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Debug.Log($"Screenshot saved: {path}");
+            }
+            else
+            {
+                Debug.LogError($"Screenshot {path}: could not be written");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Clipboard.Writer = null;
+        if (options.ScreenshotOnExit is { } path && target.Id != 0)
+        {
+            SaveTarget(path);
+        }
+
+        audio.Dispose();
+        font.Dispose();
+        drawer.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        if (target.Id != 0)
+        {
+            RL.Raylib.UnloadRenderTexture(target);
+        }
+
+        RL.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Diorama.Engine.Raylib;
+
+/// <summary>Draws the UI of a context after the 3D scene; the UI layer's drawer implements it.</summary>
+internal interface IUiDrawer
+{
+    void Draw(EngineContext ctx, UiCanvasPainter painter, int width, int height);
+}
+
+/// <summary>What a UI drawer may draw with: images and text lines placed by a 2D transform.</summary>
+internal readonly struct UiCanvasPainter
+{
+    public UiCanvasPainter(UiPainter painter, GameFont font)
+    {
+        Painter = painter;
+        Font = font;
+    }
+
+    public UiPainter Painter { get; }
+
+    public GameFont Font { get; }
+
+    /// <summary>
+    /// One line of text whose baseline-box bottom-left corner is at <paramref name="origin"/> in the element's local
+    /// space (y up); <paramref name="size"/> is the font size in canvas pixels.
+    /// </summary>
+    public void TextLine(in Matrix3x2 toScreen, ReadOnlySpan<char> text, Vector2 origin, float size, Color color)
+    {
+        var f = Font.Font;
+        var scale = size / f.BaseSize;
+        var x = origin.X;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length)
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            var index = Font.IndexOf(cp);
+            if (index < 0)
+            {
+                x += size * 0.5f;
+                continue;
+            }
+
+            unsafe
+            {
+                var glyph = f.Glyphs[index];
+                var rec = f.Recs[index];
+                if (cp != ' ')
+                {
+                    // Glyph boxes hang from the line's top (the font's y runs down); local space has y up.
+                    var pad = f.GlyphPadding;
+                    var left = x + (glyph.OffsetX - pad) * scale;
+                    var top = origin.Y + size - (glyph.OffsetY - pad) * scale;
+                    var min = new Vector2(left, top - (rec.Height + pad * 2) * scale);
+                    var max = new Vector2(left + (rec.Width + pad * 2) * scale, top);
+                    var padded = new Raylib_cs.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + pad * 2, rec.Height + pad * 2);
+                    Painter.Glyph(toScreen, f.Texture, padded, min, max, color);
+                }
+
+                x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            }
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Diorama.Engine.Tests.Simulation;
+
+public class PointerTests
+{
+    private static Camera MainCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0, 0, -10);
+        return go.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void Raycast_through_the_camera_hits_the_nearest_collider_triggers_included_and_respects_masks()
+    {
+        using var scene = new SceneFixture();
+        var camera = MainCamera();
+        var far = SceneFixture.Box("Far", new Vector3(0, 0, 4), body: false);
+        var near = SceneFixture.Box("Near", new Vector3(0, 0, 0), body: false, trigger: true);
+        near.layer = 9;
+        scene.Host.Step();
+
+        var screen = camera.WorldToScreenPoint(Vector3.Zero);
+        var ray = camera.ScreenPointToRay(screen);
+        Assert.True(Physics.Raycast(ray, out var hit, 100));
+        Assert.Same(near.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(9.5f - camera.nearClipPlane, hit.distance, 3);
+        Assert.Equal(new Vector3(0, 0, -0.5f), hit.point);
+        Assert.Equal(-1, hit.normal.Z, 3);
+        Assert.Same(near.transform, hit.transform);
+        Assert.Null(hit.rigidbody);
+
+        Assert.True(Physics.Raycast(ray, out hit, 100, ~(1 << 9)));
+        Assert.Same(far.GetComponent<BoxCollider>(), hit.collider);
+        Assert.False(Physics.Raycast(ray, out _, 9), "the nearest face is 9.5 from the camera, the ray starts on the near plane");
+
+        var all = Physics.RaycastAll(ray, 100);
+        Assert.Equal(["Near", "Far"], all.Select(h => h.collider!.name));
+        Assert.Equal(["Near"], Physics.OverlapSphere(new Vector3(0, 0, -0.9f), 0.5f).Select(c => c.name));
+
+        Physics.queriesHitTriggers = false;
+        Assert.True(Physics.Raycast(ray, out hit, 100));
+        Assert.Same(far.GetComponent<BoxCollider>(), hit.collider);
+    }
+
+    [Fact]
+    public void Pointer_calls_come_down_drag_up_and_up_reaches_the_collider_released_elsewhere()
+    {
+        using var scene = new SceneFixture();
+        var camera = MainCamera();
+        var piece = SceneFixture.Box("Piece", Vector3.Zero, body: false);
+        var calls = piece.AddComponent<Recorder>();
+        var other = SceneFixture.Box("Other", new Vector3(3, 0, 0), body: false).AddComponent<Recorder>();
+
+        new InputScript()
+            .PressAtWorld(0.1f, Vector3.Zero)
+            .MoveToWorld(0.1f, new Vector3(3, 0, 0), 0.1f)
+            .Release(0.3f)
+            .Play(scene.Context);
+        scene.Host.RunFrames(25);
+
+        Assert.Equal("MouseDown", calls.Calls[0]);
+        Assert.Equal("MouseUp", calls.Calls[^1]);
+        Assert.Equal(1, calls.Count("MouseDown"));
+        Assert.Equal(1, calls.Count("MouseUp"));
+        Assert.InRange(calls.Count("MouseDrag"), 9, 10);
+        Assert.All(calls.Calls.Skip(1).SkipLast(1), c => Assert.Equal("MouseDrag", c));
+        Assert.Empty(other.Calls);
+    }
+
+    [Fact]
+    public void A_press_over_the_ui_or_on_nothing_reaches_no_collider_and_a_body_hears_for_its_child_collider()
+    {
+        using var scene = new SceneFixture();
+        var camera = MainCamera();
+        var wheel = new GameObject("Wheel");
+        var wheelCalls = wheel.AddComponent<Recorder>();
+        wheel.AddComponent<Rigidbody>().useGravity = false;
+        var ring = SceneFixture.Box("Ring", Vector3.Zero, body: false);
+        ring.transform.SetParent(wheel.transform);
+        var ringCalls = ring.AddComponent<Recorder>();
+        var ui = new FakeUi();
+        scene.Context.Set<IPointerOverUI>(ui);
+
+        var at = camera.WorldToScreenPoint(Vector3.Zero);
+        var screen = new Vector2(at.X, at.Y);
+        new InputScript().Tap(0.02f, screen).Tap(0.1f, new Vector2(10, 10)).Play(scene.Context);
+        scene.Host.RunFrames(10);
+        Assert.Equal(["MouseDown", "MouseUp"], wheelCalls.Calls);
+        Assert.Empty(ringCalls.Calls);
+
+        ui.Over = true;
+        new InputScript().Tap(0.02f, screen).Play(scene.Context);
+        scene.Host.RunFrames(5);
+        Assert.Equal(["MouseDown", "MouseUp"], wheelCalls.Calls);
+    }
+
+    [Fact]
+    public void Input_reads_the_scripted_pointer_and_keys_with_single_edges()
+    {
+        using var scene = new SceneFixture();
+        var seen = new List<string>();
+        scene.Context.AddSystem(FramePhase.Update, new FrameSystem(_ =>
+        {
+            seen.Add($"{Input.GetMouseButtonDown(0)}/{Input.GetMouseButton(0)}/{Input.GetMouseButtonUp(0)} {Input.mousePosition.X:0} {Input.GetAxis("Mouse X"):0.#} {Input.GetKeyDown(KeyCode.Space)}{Input.GetKey(KeyCode.Space)}{Input.GetKeyUp(KeyCode.Space)}");
+        }));
+        InputScript.Parse("""
+            # time verb arguments
+            0.02 press 100 200
+            0.02 move 200 200 0.04
+            0.06 release
+            0.04 key-down Space
+            0.06 key-up Space
+            """).Play(scene.Context);
+        scene.Host.RunFrames(5);
+        Assert.Equal(
+            [
+                "True/True/False 100 0 FalseFalseFalse",
+                "False/True/False 150 5 TrueTrueFalse",
+                "False/False/True 200 5 FalseFalseTrue",
+                "False/False/False 200 0 FalseFalseFalse",
+                "False/False/False 200 0 FalseFalseFalse",
+            ],
+            seen);
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse("0.1 press 10\n", "Level_003.solution"));
+        Assert.Contains("Level_003.solution, line 1", error.Message);
+    }
+
+    [Fact]
+    public void Without_a_registered_answer_the_ui_event_system_decides_what_is_over_the_ui()
+    {
+        using var scene = new SceneFixture();
+        var camera = MainCamera();
+        var calls = SceneFixture.Box("Piece", Vector3.Zero, body: false).AddComponent<Recorder>();
+        var at = camera.WorldToScreenPoint(Vector3.Zero);
+        var screen = new Vector2(at.X, at.Y);
+        var canvas = Tests.UI.UIFixture.Canvas();
+        var button = Tests.UI.UIFixture.Image(canvas.transform, "Button", screen, new Vector2(100, 100));
+
+        new InputScript().Tap(0.02f, screen).Play(scene.Context);
+        scene.Host.RunFrames(3);
+        Assert.Empty(calls.Calls);
+
+        button.gameObject.SetActive(false);
+        new InputScript().Tap(0.02f, screen).Play(scene.Context);
+        scene.Host.RunFrames(3);
+        Assert.Equal(["MouseDown", "MouseUp"], calls.Calls);
+    }
+
+    private sealed class FakeUi : IPointerOverUI
+    {
+        public bool Over;
+
+        public bool IsPointerOverUI(Vector2 screenPosition) => Over;
+    }
+}

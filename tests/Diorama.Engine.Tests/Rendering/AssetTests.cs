@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Diorama.Engine.Tests.Rendering;
+
+public sealed class AssetTests
+{
+    [Fact]
+    public void Texture_pixel_writes_reach_the_gpu_copy_only_after_apply()
+    {
+        var tex = new Texture2D(2, 2);
+        var v = tex.Version;
+        tex.SetPixels([Color.red, Color.green, Color.blue, Color.white]);
+        Assert.Equal(v, tex.Version);
+        tex.Apply();
+        Assert.NotEqual(v, tex.Version);
+        Assert.Equal(Color.blue, tex.GetPixel(0, 1)); // rows run up from the bottom
+        Assert.Equal(0xFF0000FFu, tex.RawPixels[0]);  // red in the low byte
+        Assert.Throws<ArgumentException>(() => tex.SetPixels(new Color[3]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
+    }
+
+    [Fact]
+    public void Mesh_refuses_triangles_that_are_not_triples_or_point_past_the_vertices()
+    {
+        var mesh = new Mesh { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
+        Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1]);
+        Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1, 3]);
+        var before = mesh.Version;
+        mesh.triangles = [0, 2, 1];
+        Assert.NotEqual(before, mesh.Version);
+        mesh.RecalculateNormals();
+        // Clockwise seen from -Z (the engine's front winding) faces -Z.
+        Assert.Equal(-Vector3.UnitZ, mesh.normals[0]);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Cube)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cone)]
+    [InlineData(PrimitiveType.Torus)]
+    [InlineData(PrimitiveType.Plane)]
+    [InlineData(PrimitiveType.Quad)]
+    public void Every_face_of_a_primitive_winds_towards_its_normal(PrimitiveType type)
+    {
+        var mesh = Primitives.Create(type);
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var t = mesh.triangles;
+        Assert.True(t.Length > 0);
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (face.LengthSquared() < 1e-12f)
+            {
+                continue; // poles and tips
+            }
+
+            var normal = n[t[i]] + n[t[i + 1]] + n[t[i + 2]];
+            Assert.True(Vector3.Dot(face, normal) > 0, $"{type}: triangle {i / 3} winds away from its normals");
+        }
+    }
+
+    [Fact]
+    public void Generated_sprites_have_shape_and_soft_edges_and_frames_slice_at_their_radius()
+    {
+        foreach (var name in BuiltinSprites.Names)
+        {
+            var sprite = BuiltinSprites.Get(name);
+            Assert.NotNull(sprite);
+            var alphas = sprite!.texture.GetPixels().Select(c => c.a).ToArray();
+            Assert.True(alphas.Any(a => a > 0.99f), $"{name} has no solid part");
+            if (name != BuiltinSprites.Square)
+            {
+                Assert.True(alphas.Any(a => a < 0.01f), $"{name} fills its whole box");
+                Assert.True(alphas.Any(a => a is > 0.1f and < 0.9f), $"{name} has hard edges");
+            }
+        }
+
+        Assert.Null(BuiltinSprites.Get("Nope"));
+        var frame = BuiltinSprites.Frame(20, 4);
+        Assert.Same(frame, BuiltinSprites.Frame(20, 4));
+        Assert.Equal(new Vector4(22), frame.border);
+        Assert.True(frame.texture.GetPixel(frame.texture.width / 2, frame.texture.height / 2).a < 0.01f, "a frame is hollow");
+    }
+}

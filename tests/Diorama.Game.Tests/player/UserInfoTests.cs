@@ -1,0 +1,160 @@
+using Diorama.Engine;
+using Diorama.Game.Framework;
+using Diorama.Game.Player;
+
+namespace Diorama.Game.Tests.Player;
+
+public sealed class UserInfoTests : PlayerFixture
+{
+    [Fact]
+    public void An_empty_store_gives_the_first_run_defaults_and_stores_them()
+    {
+        using var log = Debug.Capture();
+        Assert.Equal((1, 0, 1001), (UserInfo.Level, UserInfo.Coin, UserInfo.CurSkinID));
+        Assert.Equal(["Save UserData"], log.Messages(LogLevel.Info));
+
+        Assert.False(Saves.HasKey("IsSound"));
+        Assert.True(UserInfo.IsSound);
+        Assert.True(Saves.HasKey("IsSound"), "the first read stores the default");
+        Assert.True(UserInfo.IsShake);
+        Assert.True(UserInfo.IsAD);
+
+        Assert.True(Saves.Load("FirstDefault_UserData", false));
+        Assert.True(Saves.Load("BuildDefault_UserDatabuild-1", false));
+        Assert.True(Saves.Load("IsAD", false), "written by the first-run defaults");
+        var stored = Saves.Load<UserData?>("Storage_UserData", null);
+        Assert.Equal((1, 0, 1001), (stored!.Level, stored.Coin, stored.CurSkinID));
+    }
+
+    [Fact]
+    public void Coin_sends_its_event_only_on_a_real_change_and_only_after_the_save()
+    {
+        UserInfo.Coin = 50;
+        var seen = new List<int>();
+        EventUtil.AddListener(UIEventID.Coin, arg =>
+        {
+            Assert.Null(arg);
+            seen.Add(Saves.Load<UserData?>("Storage_UserData", null)!.Coin);
+        });
+
+        using var log = Debug.Capture();
+        UserInfo.Coin = 50;
+        Assert.Empty(seen);
+        Assert.Equal(["Save UserData"], log.Messages(LogLevel.Info));
+
+        UserInfo.Coin = 80;
+        Assert.Equal([80], seen);
+    }
+
+    [Fact]
+    public void Progress_and_flags_survive_a_restart_and_a_new_build_keeps_them()
+    {
+        UserInfo.Level = 7;
+        UserInfo.Coin = 320;
+        UserInfo.CurSkinID = 1004;
+        UserInfo.IsSound = false;
+        UserInfo.IsAD = false;
+
+        Restart("build-2");
+        Assert.Equal((7, 320, 1004), (UserInfo.Level, UserInfo.Coin, UserInfo.CurSkinID));
+        Assert.False(UserInfo.IsSound);
+        Assert.False(UserInfo.IsAD);
+        Assert.True(Saves.Load("BuildDefault_UserDatabuild-2", false));
+    }
+
+    [Fact]
+    public void The_hooks_run_once_per_first_run_once_per_build_and_after_every_save()
+    {
+        Probe.Journal.Clear();
+        _ = Probe.Instance;
+        Probe.Save();
+        Assert.Equal(["first", "build", "saved", "saved"], Probe.Journal);
+
+        Probe.Journal.Clear();
+        Probe.Unload();
+        _ = Probe.Instance;
+        Assert.Equal(["saved"], Probe.Journal);
+
+        Probe.Journal.Clear();
+        Restart("build-2");
+        Probe.Unload();
+        _ = Probe.Instance;
+        Assert.Equal(["build", "saved"], Probe.Journal);
+        Assert.Equal(10, Probe.Instance.Value);
+    }
+
+    [Fact]
+    public void A_lost_record_after_the_first_run_comes_back_empty_without_first_run_values()
+    {
+        _ = UserInfo.Level;
+        Saves.Delete("Storage_UserData");
+        UserData.Unload();
+        Assert.Equal((0, 0, 0), (UserInfo.Level, UserInfo.Coin, UserInfo.CurSkinID));
+    }
+
+    [Fact]
+    public void An_unreadable_record_is_kept_aside_and_the_player_starts_afresh()
+    {
+        UserInfo.Level = 9;
+        Saves.Save("Storage_UserData", "not a record");
+        UserData.Unload();
+
+        using var log = Debug.Capture();
+        Assert.Equal((1, 1001), (UserInfo.Level, UserInfo.CurSkinID));
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains("\"Storage_UserData\" cannot be read", error);
+        var asideKey = error.Split('"')[3];
+        Assert.Equal("not a record", Saves.Load(asideKey, ""));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "random bytes", _ => [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251))] },
+        { "a truncated copy", good => good[..(good.Length / 2)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_database_starts_the_game_on_a_fresh_store_and_keeps_the_file(string damage, Func<byte[], byte[]> spoil)
+    {
+        UserInfo.Level = 12;
+        for (var i = 0; i < 200; i++)
+        {
+            Preferences.SetString("padding" + i, new string('x', 200));
+        }
+
+        Stores.Current.Preferences.Flush();
+        var file = Path.Combine(DataFolder, StorageDatabase.FileName);
+        Restart();
+        var damaged = spoil(File.ReadAllBytes(file));
+        File.WriteAllBytes(file, damaged);
+        foreach (var journal in Directory.GetFiles(DataFolder, StorageDatabase.FileName + "-*"))
+        {
+            File.Delete(journal);
+        }
+
+        using var log = Debug.Capture();
+        Assert.Equal(1, UserInfo.Level);
+        var kept = Directory.GetFiles(DataFolder, StorageDatabase.FileName + ".damaged-*").Single(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Contains(log.Messages(LogLevel.Error), e => e.Contains(kept, StringComparison.Ordinal));
+        Assert.True(damage.Length > 0);
+    }
+
+    private sealed class Probe : StorageBase<Probe>
+    {
+        public static readonly List<string> Journal = [];
+
+        public int Value;
+
+        public override void InitFirstDefault() => Journal.Add("first");
+
+        public override void InitBuildDefault()
+        {
+            Journal.Add("build");
+            Value += 5;
+        }
+
+        public override void HandleSave() => Journal.Add("saved");
+    }
+}
