@@ -6,6 +6,12 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["sdk", ..])
+{
+    Diorama.Benchmarks.Sdk.SdkBench.Run(args.Skip(1).ToArray());
+    return;
+}
+
 if (args is ["templates", ..])
 {
     Diorama.Benchmarks.Assets.TemplateRatioProbe.Run();
@@ -15,6 +21,18 @@ if (args is ["templates", ..])
 if (args is ["physics-step", ..])
 {
     Diorama.Benchmarks.Physics.PhysicsStepProbe.Run();
+    return;
+}
+
+if (args is ["render", ..])
+{
+    Diorama.Benchmarks.Rendering.RenderProbe.Run(args);
+    return;
+}
+
+if (args is ["render-soak", ..])
+{
+    Diorama.Benchmarks.Rendering.RenderProbe.Soak(args);
     return;
 }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Collections;
 using System.Runtime.InteropServices;
@@ -11,13 +12,16 @@ public static partial class PMRPlist
 
     /// <summary>
     /// One binary read over the whole input. Every object, offset, count and reference is checked against the
-    /// data before use; each object is decoded once (an object referenced from several places appears as the
-    /// same instance), and a container that refers back to one of its ancestors is refused.
+    /// data before use. Each object is decoded once (one referenced from several places appears as the same
+    /// instance, so shared sub-trees cannot multiply the work), and a container that refers back to one of its
+    /// ancestors is refused. The table of decoded objects is rented from a pool, as it can be large.
     /// </summary>
     private sealed class BinaryReaderState
     {
         private static readonly object InProgress = new();
         private static readonly object NullValue = new();
+        private static readonly object True = true;
+        private static readonly object False = false;
 
         private readonly byte[] data;
         private int offsetByteSize;
@@ -63,8 +67,18 @@ public static partial class PMRPlist
 
             offsetTableOffset = (int)tableStart;
             objectCount = (int)count;
-            decoded = new object?[objectCount];
-            return Decode(0, 0);
+            decoded = ArrayPool<object?>.Shared.Rent(objectCount);
+            try
+            {
+                Array.Clear(decoded, 0, objectCount);
+                return Decode(0, 0);
+            }
+            finally
+            {
+                Array.Clear(decoded, 0, objectCount);
+                ArrayPool<object?>.Shared.Return(decoded);
+                decoded = [];
+            }
         }
 
         private int OffsetOf(int index)
@@ -81,6 +95,18 @@ public static partial class PMRPlist
 
         private ulong ReadUnsigned(int at, int size)
         {
+            switch (size)
+            {
+                case 1:
+                    return data[at];
+                case 2:
+                    return BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
+                case 4:
+                    return BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at, 4));
+                case 8:
+                    return BinaryPrimitives.ReadUInt64BigEndian(data.AsSpan(at, 8));
+            }
+
             ulong value = 0;
             for (var i = 0; i < size; i++)
             {
@@ -117,7 +143,7 @@ public static partial class PMRPlist
             switch (marker >> 4)
             {
                 case 0x0:
-                    value = marker == 0x00 ? null : marker == 0x09;
+                    value = marker == 0x00 ? null : marker == 0x09 ? True : False;
                     break;
                 case 0x1:
                     value = ReadInteger(offset, out _);
@@ -259,6 +285,26 @@ public static partial class PMRPlist
             return (int)index;
         }
 
+        // Keys are nearly always short one-byte strings: decode those directly, anything else the general way.
+        private object? Key(int index, int depth)
+        {
+            if (decoded[index] == null)
+            {
+                var offset = OffsetOf(index);
+                var marker = data[offset];
+                if (marker >> 4 == 0x5 && (marker & 0xF) != 0xF)
+                {
+                    var count = marker & 0xF;
+                    Need(offset + 1, count, "string");
+                    var key = count == 0 ? string.Empty : Encoding.ASCII.GetString(data, offset + 1, count);
+                    decoded[index] = key;
+                    return key;
+                }
+            }
+
+            return Decode(index, depth);
+        }
+
         private List<object?> ReadArray(int offset, int depth)
         {
             var (count, start) = ReadCount(offset);
@@ -280,7 +326,7 @@ public static partial class PMRPlist
             var values = start + (count * objRefSize);
             for (var i = 0; i < count; i++)
             {
-                if (Decode(RefAt(start + (i * objRefSize)), depth) is not string key)
+                if (Key(RefAt(start + (i * objRefSize)), depth) is not string key)
                 {
                     throw new PlistFormatException($"dictionary at offset {offset} has a key that is not a string");
                 }
