@@ -4,8 +4,9 @@ using Diorama.Engine;
 namespace Diorama.Game.Playground;
 
 /// <summary>
-/// Pushes and twists its body along every axis at once, reversing every <see cref="period"/> seconds, so the
-/// body's constraint set alone decides what moves. <see cref="Kick"/> (bound to a tap) adds one sharp shove.
+/// Pushes and twists its body along every axis at once, reversing every <see cref="period"/> seconds (the first
+/// push lasts half a period, so a free body swings about where it started), so the body's constraint set alone
+/// decides what moves. <see cref="Kick"/> (bound to a tap) adds one sharp shove.
 /// Main thread (physics steps).
 /// </summary>
 public sealed class Shove : Behaviour
@@ -31,7 +32,7 @@ public sealed class Shove : Behaviour
         }
 
         elapsed += Time.fixedDeltaTime;
-        var sign = (int)(elapsed / MathF.Max(0.01f, period)) % 2 == 0 ? 1f : -1f;
+        var sign = (int)((elapsed / MathF.Max(0.01f, period)) + 0.5f) % 2 == 0 ? 1f : -1f;
         body.AddForce(force * sign);
         body.AddTorque(torque * sign);
     }
