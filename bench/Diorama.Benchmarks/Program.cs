@@ -24,4 +24,16 @@ if (args is ["physics-step", ..])
     return;
 }
 
+if (args is ["render", ..])
+{
+    Diorama.Benchmarks.Rendering.RenderProbe.Run(args);
+    return;
+}
+
+if (args is ["render-soak", ..])
+{
+    Diorama.Benchmarks.Rendering.RenderProbe.Soak(args);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -108,7 +108,10 @@ public sealed class ApplicationState
     /// <summary>The game's version text (the entry assembly's informational version without build metadata).</summary>
     public string version { get; set; } = DetectVersion();
 
-    /// <summary>Differs for every build: the entry assembly's module version id (32 hex digits).</summary>
+    /// <summary>
+    /// Differs for every build: 32 hex digits hashed from the module version ids of the entry assembly and the
+    /// game's own assemblies it references (a change in any of them gives a new id).
+    /// </summary>
     public string buildGUID { get; set; } = DetectBuildGuid();
 
     /// <summary>Folder of the game's authored assets (Resources, StreamingAssets); found beside the program by default.</summary>
@@ -370,8 +373,29 @@ public sealed class ApplicationState
 
     private static string DetectBuildGuid()
     {
-        var asm = Assembly.GetEntryAssembly() ?? typeof(ApplicationState).Assembly;
-        return asm.ManifestModule.ModuleVersionId.ToString("N");
+        var entry = Assembly.GetEntryAssembly() ?? typeof(ApplicationState).Assembly;
+        var ids = new SortedDictionary<string, Guid>(StringComparer.Ordinal)
+        {
+            [entry.GetName().Name ?? ""] = entry.ManifestModule.ModuleVersionId,
+            [typeof(ApplicationState).Assembly.GetName().Name ?? ""] = typeof(ApplicationState).Assembly.ManifestModule.ModuleVersionId,
+        };
+        foreach (var reference in entry.GetReferencedAssemblies())
+        {
+            if (reference.Name is { } name && name.StartsWith("Diorama", StringComparison.Ordinal) && !ids.ContainsKey(name))
+            {
+                try
+                {
+                    ids[name] = Assembly.Load(reference).ManifestModule.ModuleVersionId;
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // A missing optional part of the game still leaves a usable id.
+                }
+            }
+        }
+
+        var bytes = ids.SelectMany(kv => System.Text.Encoding.UTF8.GetBytes(kv.Key).Concat(kv.Value.ToByteArray())).ToArray();
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes).AsSpan(0, 16));
     }
 }
 

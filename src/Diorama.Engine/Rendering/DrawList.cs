@@ -162,7 +162,7 @@ public sealed class DrawList
                 return c;
             }
 
-            c = a.Material.shader.Kind.CompareTo(b.Material.shader.Kind);
+            c = ((int)a.Material.shader.Kind).CompareTo((int)b.Material.shader.Kind);
             if (c != 0)
             {
                 return c;

@@ -196,6 +196,71 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(0, 0, -1), go.transform.forward);
     }
 
+    [Fact]
+    public void Cached_world_matrices_match_a_fresh_computation_after_random_edits()
+    {
+        var rnd = new Random(7);
+        var nodes = Enumerable.Range(0, 12).Select(i => new GameObject("n" + i).transform).ToList();
+        float R() => (float)((rnd.NextDouble() * 4) - 2);
+        for (var op = 0; op < 400; op++)
+        {
+            var t = nodes[rnd.Next(nodes.Count)];
+            switch (rnd.Next(6))
+            {
+                case 0:
+                    t.localPosition = new Vector3(R(), R(), R());
+                    break;
+                case 1:
+                    t.localRotation = Quat.Euler(R() * 90, R() * 90, R() * 90);
+                    break;
+                case 2:
+                    t.localScale = new Vector3(1 + (R() / 4), 1 + (R() / 4), 1 + (R() / 4));
+                    break;
+                case 3:
+                    t.position = new Vector3(R(), R(), R());
+                    break;
+                default:
+                    var p = nodes[rnd.Next(nodes.Count)];
+                    if (!p.IsChildOf(t))
+                    {
+                        t.SetParent(rnd.Next(5) == 0 ? null : p, rnd.Next(2) == 0);
+                    }
+
+                    break;
+            }
+
+            // Read a few world values between edits so some caches are clean and some dirty.
+            _ = nodes[rnd.Next(nodes.Count)].position;
+            foreach (var n in nodes)
+            {
+                var expected = Fresh(n);
+                var actual = n.localToWorldMatrix;
+                Assert.True(Near(expected, actual), $"op {op}: {n.name} cached {actual} fresh {expected}");
+            }
+        }
+
+        static Matrix4x4 Fresh(Transform t)
+        {
+            var local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            return t.parent is null ? local : local * Fresh(t.parent);
+        }
+
+        static bool Near(Matrix4x4 a, Matrix4x4 b)
+        {
+            var d = a - b;
+            var max = 0f;
+            for (var r = 0; r < 4; r++)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    max = MathF.Max(max, MathF.Abs(d[r, c]));
+                }
+            }
+
+            return max < 1e-3f;
+        }
+    }
+
     public sealed class WideTransform : Transform
     {
         public int extra;

@@ -85,3 +85,36 @@ public sealed class AssetTests
         Assert.True(frame.texture.GetPixel(frame.texture.width / 2, frame.texture.height / 2).a < 0.01f, "a frame is hollow");
     }
 }
+
+public sealed class SpriteAssetTests
+{
+    [Fact]
+    public void Sprite_files_name_generated_sprites_and_bad_ones_say_which_file_is_wrong()
+    {
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets()
+            .With("Sprites/Coin.sprite", """{ "generator": "Coin" }""")
+            .With("Sprites/Ring.sprite", """{ "generator": "Frame", "radius": 12, "thickness": 3 }""")
+            .With("Sprites/Bad.sprite", """{ "generator": "Unicorn" }""")
+            .With("Sprites/Broken.sprite", """{ "generator": """);
+        Assert.Same(BuiltinSprites.Get(BuiltinSprites.Coin), assets.Store.Load<Sprite>("Sprites/Coin"));
+        Assert.Same(BuiltinSprites.Frame(12, 3), assets.Store.Load<Sprite>("Sprites/Ring"));
+        var bad = Assert.ThrowsAny<AssetLoadException>(() => assets.Store.Load<Sprite>("Sprites/Bad"));
+        Assert.Contains("Bad.sprite", bad.Message, StringComparison.Ordinal);
+        Assert.Contains("Unicorn", bad.Message, StringComparison.Ordinal);
+        var broken = Assert.ThrowsAny<AssetLoadException>(() => assets.Store.Load<Sprite>("Sprites/Broken"));
+        Assert.Contains("Broken.sprite", broken.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_shipped_sprite_file_loads()
+    {
+        var store = new ResourceStore(AssetsRoot.FindFromRepository());
+        var dir = Path.Combine(store.ResourcesRoot, "Sprites");
+        var files = Directory.GetFiles(dir, "*.sprite");
+        Assert.Equal(BuiltinSprites.Names.Count, files.Length);
+        foreach (var file in files)
+        {
+            Assert.NotNull(store.Load<Sprite>("Sprites/" + Path.GetFileNameWithoutExtension(file)));
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
+using Diorama.Engine;
+using Diorama.Engine.Raylib;
+using RL = Raylib_cs;
+
+namespace Diorama.Benchmarks.Rendering;
+
+/// <summary>
+/// Stopwatch harness for the window (needs a display; under CI use Xvfb):
+/// <c>dotnet run -c Release --project bench/Diorama.Benchmarks -- render [frames]</c> prints the time per
+/// rendered frame of 300 primitives and 50 UI elements through the engine against a bare program drawing the
+/// same shapes with the same shader straight through the window library (ratio; goal at most 1.3), draw calls
+/// per frame and bytes allocated per steady frame (goal 0).
+/// <c>-- render-soak [seconds]</c> runs the showcase and compares the resident size at the end with the size at
+/// 30 s (goal: within 5 %).
+/// </summary>
+public static class RenderProbe
+{
+    private const int Primitives = 300;
+    private const int UiElements = 50;
+
+    public static void Run(string[] args)
+    {
+        var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
+        var bare = !args.Contains("--no-bare");
+        using var ctxHolder = new EngineRun();
+        var ctx = ctxHolder.Context;
+        if (!args.Contains("--no-scene"))
+        {
+            BuildScene();
+        }
+
+        if (!args.Contains("--no-ui"))
+        {
+            BuildUi();
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            ctx.RunFrame(1f / 60f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            ctx.RunFrame(1f / 60f);
+        }
+
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var engineMs = watch.Elapsed.TotalMilliseconds / frames;
+        var drawCalls = ctxHolder.Backend.DrawCalls;
+
+        var bareMs = bare ? BareProgram.Run(frames, ctx.Screen.width, ctx.Screen.height) : double.NaN;
+        Console.WriteLine($"render: {Primitives} primitives + {UiElements} UI elements, {frames} frames");
+        Console.WriteLine($"  engine {engineMs:F3} ms/frame, bare {bareMs:F3} ms/frame, ratio {engineMs / bareMs:F2} (goal <= 1.3)");
+        Console.WriteLine($"  draw calls/frame {drawCalls}, bytes allocated/frame {(double)bytes / frames:F1} (goal 0)");
+    }
+
+    public static void Soak(string[] args)
+    {
+        var seconds = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 300;
+        using var run = new EngineRun();
+        ShowcaseScene.Build();
+        var clock = Stopwatch.StartNew();
+        long early = 0;
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            run.Context.RunFrame(1f / 60f);
+            frames++;
+            if (early == 0 && clock.Elapsed.TotalSeconds >= Math.Min(30, seconds / 2))
+            {
+                GC.Collect();
+                early = Resident();
+                Console.WriteLine($"render-soak: resident {early / 1048576.0:F1} MiB after {clock.Elapsed.TotalSeconds:F0} s");
+            }
+        }
+
+        GC.Collect();
+        var late = Resident();
+        Console.WriteLine($"render-soak: resident {late / 1048576.0:F1} MiB after {seconds:F0} s ({frames} frames): {(late - early) * 100.0 / early:+0.0;-0.0} % (goal within 5 %)");
+    }
+
+    private static long Resident()
+    {
+        using var p = Process.GetCurrentProcess();
+        p.Refresh();
+        return p.WorkingSet64;
+    }
+
+    private static void BuildScene()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 14, -26);
+        camera.transform.LookAt(Vector3.Zero);
+        new GameObject("Sun").AddComponent<Light>().transform.rotation = Quat.Euler(50, -30, 0);
+        var materials = Enumerable.Range(0, 6).Select(i => new Material(Shader.Get("Standard")) { color = ShowcaseScene.Palette(i) }).ToArray();
+        foreach (var (position, kind, i) in Layout())
+        {
+            var go = PrimitiveObjects.Create(kind, null, materials[i % materials.Length]);
+            go.transform.position = position;
+        }
+    }
+
+    /// <summary>The same 300 placements for both programs: a 20 x 15 grid of cubes, spheres and cylinders.</summary>
+    internal static IEnumerable<(Vector3 Position, PrimitiveType Kind, int Index)> Layout()
+    {
+        PrimitiveType[] kinds = [PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder];
+        for (var i = 0; i < Primitives; i++)
+        {
+            yield return (new Vector3((i % 20 - 9.5f) * 1.6f, 0.5f, (i / 20 - 7) * 1.6f), kinds[i % 3], i);
+        }
+    }
+
+    /// <summary>40 panels and 10 labels, half of them with a rounded outline.</summary>
+    private static void BuildUi()
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
+        foreach (var (rect, i) in UiLayout())
+        {
+            var go = new GameObject("E" + i, typeof(RectTransform));
+            var rt = (RectTransform)go.transform;
+            rt.SetParent(canvas.transform, false);
+            rt.anchorMin = rt.anchorMax = Vector2.Zero;
+            rt.pivot = Vector2.Zero;
+            rt.anchoredPosition = new Vector2(rect.X, rect.Y);
+            rt.sizeDelta = new Vector2(rect.Z, rect.W);
+            if (i < 40)
+            {
+                var image = go.AddComponent<Image>();
+                image.color = ShowcaseScene.Palette(i);
+            }
+            else
+            {
+                var text = go.AddComponent<Text>();
+                text.text = i % 2 == 0 ? "Level 12 第十二关" : "Coins 1234 金币";
+                text.fontSize = 40;
+                text.alignment = TextAnchor.MiddleLeft;
+            }
+        }
+    }
+
+    internal static IEnumerable<(Vector4 Rect, int Index)> UiLayout()
+    {
+        for (var i = 0; i < UiElements; i++)
+        {
+            yield return (new Vector4(40 + i % 5 * 200, 60 + i / 5 * 180, 180, 120), i);
+        }
+    }
+
+    /// <summary>The engine over the window, disposed with its window.</summary>
+    private sealed class EngineRun : IDisposable
+    {
+        public EngineRun()
+        {
+            Backend = new RaylibBackend(new WindowOptions { Audio = false, FontPath = Path.Combine(AssetsRoot.FindDefault(), "Resources", "Fonts", "GameSans.otf") });
+            Context = new EngineContext(Backend);
+            Context.MakeCurrent();
+        }
+
+        public RaylibBackend Backend { get; }
+
+        public EngineContext Context { get; }
+
+        public void Dispose() => Context.Dispose();
+    }
+}
