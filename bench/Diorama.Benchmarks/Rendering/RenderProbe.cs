@@ -66,15 +66,22 @@ public static class RenderProbe
         var clock = Stopwatch.StartNew();
         long early = 0;
         var frames = 0;
+        var nextReport = 60.0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             run.Context.RunFrame(1f / 60f);
             frames++;
+            if (clock.Elapsed.TotalSeconds >= nextReport)
+            {
+                Console.WriteLine($"render-soak: resident {Resident() / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB at {nextReport:F0} s");
+                nextReport += 30;
+            }
+
             if (early == 0 && clock.Elapsed.TotalSeconds >= Math.Min(30, seconds / 2))
             {
                 GC.Collect();
                 early = Resident();
-                Console.WriteLine($"render-soak: resident {early / 1048576.0:F1} MiB after {clock.Elapsed.TotalSeconds:F0} s");
+                Console.WriteLine($"render-soak: resident {early / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB after {clock.Elapsed.TotalSeconds:F0} s");
             }
         }
 
