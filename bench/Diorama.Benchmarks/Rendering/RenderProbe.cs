@@ -41,6 +41,7 @@ public static class RenderProbe
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = CpuTime();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -48,13 +49,15 @@ public static class RenderProbe
         }
 
         watch.Stop();
+        var engineCpu = (CpuTime() - cpu).TotalMilliseconds / frames;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var engineMs = watch.Elapsed.TotalMilliseconds / frames;
         var drawCalls = ctxHolder.Backend.DrawCalls;
 
-        var bareMs = bare ? BareProgram.Run(frames, ctx.Screen.width, ctx.Screen.height) : double.NaN;
+        var (bareMs, bareCpu) = bare ? BareProgram.Run(frames, ctx.Screen.width, ctx.Screen.height) : (double.NaN, double.NaN);
         Console.WriteLine($"render: {Primitives} primitives + {UiElements} UI elements, {frames} frames");
-        Console.WriteLine($"  engine {engineMs:F3} ms/frame, bare {bareMs:F3} ms/frame, ratio {engineMs / bareMs:F2} (goal <= 1.3)");
+        Console.WriteLine($"  wall: engine {engineMs:F3} ms/frame, bare {bareMs:F3} ms/frame, ratio {engineMs / bareMs:F2} (goal <= 1.3)");
+        Console.WriteLine($"  CPU (all threads, software GL included): engine {engineCpu:F3} ms/frame, bare {bareCpu:F3} ms/frame, ratio {engineCpu / bareCpu:F2}");
         Console.WriteLine($"  draw calls/frame {drawCalls}, bytes allocated/frame {(double)bytes / frames:F1} (goal 0)");
     }
 
@@ -88,6 +91,12 @@ public static class RenderProbe
         GC.Collect();
         var late = Resident();
         Console.WriteLine($"render-soak: resident {late / 1048576.0:F1} MiB after {seconds:F0} s ({frames} frames): {(late - early) * 100.0 / early:+0.0;-0.0} % (goal within 5 %)");
+    }
+
+    internal static TimeSpan CpuTime()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
     }
 
     private static long Resident()
