@@ -36,5 +36,5 @@ public sealed class ConfigOptions : IOptionRegistrar
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup) =>
-        startup.BeforeStart.Add(_ => ConfigManager.LoadConfig(ConfigManager.DefaultConfigPath));
+        startup.BeforeStart.Add(_ => ConfigManager.LoadConfigFile(ConfigManager.DefaultConfigPath));
 }
