@@ -28,4 +28,14 @@ public sealed class CommandLineTests
         Assert.Empty(parse.Errors);
         Assert.Equal(0, parse.GetValue(RunOptions.Frames));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Validate_checks_the_assets_folder_given_before_or_after_the_command(bool before)
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "diorama-no-assets-" + Guid.NewGuid().ToString("N"));
+        string[] args = before ? ["--assets", missing, "validate"] : ["validate", "--assets", missing];
+        Assert.Equal(1, Root.Parse(args).Invoke());
+    }
 }

@@ -29,7 +29,8 @@ public sealed class ConfigOptions : IOptionRegistrar
         };
         validate.SetAction(parse =>
         {
-            var assets = parse.GetValue(ValidateAssets)?.FullName ?? Application.dataPath;
+            // "diorama --assets DIR validate" means the same folder as "diorama validate --assets DIR".
+            var assets = (parse.GetValue(ValidateAssets) ?? parse.GetValue(RunOptions.Assets))?.FullName ?? Application.dataPath;
             return AssetValidators.RunAndReport(assets, Console.Out);
         });
         root.Subcommands.Add(validate);
