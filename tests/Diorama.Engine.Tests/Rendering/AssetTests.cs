@@ -106,6 +106,24 @@ public sealed class SpriteAssetTests
     }
 
     [Fact]
+    public void A_template_image_takes_a_generated_sprite_by_asset_path()
+    {
+        using var host = new HeadlessHost();
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets()
+            .With("Sprites/Gear.sprite", """{ "generator": "Gear" }""")
+            .With("Icon.json", """
+                { "name": "Icon", "components": [
+                    { "type": "RectTransform" },
+                    { "type": "Image", "fields": { "sprite": { "asset": "Sprites/Gear" }, "type": "Filled", "fillMethod": "Radial360", "fillAmount": 0.5 } } ] }
+                """);
+        var prefab = assets.Store.Load<GameObject>("Icon")!;
+        var image = prefab.GetComponent<Image>()!;
+        Assert.Same(BuiltinSprites.Get(BuiltinSprites.Gear), image.sprite);
+        var copy = Object.Instantiate(prefab);
+        Assert.Same(image.sprite, copy.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
     public void Every_shipped_sprite_file_loads()
     {
         var store = new ResourceStore(AssetsRoot.FindFromRepository());
