@@ -34,10 +34,8 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-
     [field: SerializeField]
     public bool useWorldSpace { get; set; } = true;
-
 
     [field: SerializeField]
     public bool loop { get; set; }
@@ -66,10 +64,8 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-
     [field: SerializeField]
     public Color startColor { get; set; } = Color.white;
-
 
     [field: SerializeField]
     public Color endColor { get; set; } = Color.white;
