@@ -35,6 +35,11 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public RaylibBackend(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The game window could not be opened: {problem}");
+        }
+
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
