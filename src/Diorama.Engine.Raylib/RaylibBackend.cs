@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private readonly GpuTextures textures;
     private readonly MeshDrawer drawer;
     private readonly SceneRenderer scene;
+    private readonly ShadowMap shadowMap;
     private readonly UiPainter painter;
     private readonly GameFont font;
     private readonly FrameStats stats = new();
@@ -54,7 +55,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
         meshes = new GpuMeshes();
         textures = new GpuTextures();
         drawer = new MeshDrawer(meshes, textures);
-        scene = new SceneRenderer(drawer, textures);
+        shadowMap = new ShadowMap(meshes);
+        scene = new SceneRenderer(drawer, textures, shadowMap);
         painter = new UiPainter(textures);
         font = GameFont.Load(this.options.FontPath);
         input = new RaylibInput(() => Letterbox);
@@ -124,13 +126,14 @@ public sealed class RaylibBackend : IBackend, IRenderer
         ctx.Screen.windowHeight = RL.Raylib.GetScreenHeight();
         EnsureTarget(ctx.Screen.width, ctx.Screen.height);
         drawer.ResetCounters();
+        scene.RenderShadows(ctx);
         RL.Raylib.BeginTextureMode(target);
         scene.Render(ctx, targetWidth, targetHeight, ctx.Time.time);
         painter.Begin(targetHeight);
         UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), targetWidth, targetHeight);
         painter.End();
         RL.Raylib.EndTextureMode();
-        DrawCalls = drawer.DrawCalls + scene.BatchDraws + (painter.Quads > 0 ? 1 : 0);
+        DrawCalls = drawer.DrawCalls + scene.BatchDraws + scene.ShadowDraws + (painter.Quads > 0 ? 1 : 0);
         stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
         frame++;
     }
@@ -253,6 +256,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         audio.Dispose();
         font.Dispose();
         drawer.Dispose();
+        shadowMap.Dispose();
         meshes.Dispose();
         textures.Dispose();
         if (target.Id != 0)
