@@ -80,6 +80,33 @@ public static class PhysicsStepProbe
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"rope-step: 30 particles, {rope.Iterations} passes, {watch.Elapsed.TotalMilliseconds * 1000 / steps:F2} us/step, {(double)bytes / steps:F1} bytes/step");
+
+        // The same rope lying over a peg, each particle pushed out of the level's shapes.
+        using var world = new PhysicsWorld();
+        var peg = world.CreateBody(null, MotionType.Static);
+        var shape = new ShapeBinding(null);
+        world.AttachShape(shape, peg, ShapeFactory.Box(shape, new Vector3(0.5f, 0.5f, 0.5f), Placement.Identity), updateMass: false);
+        peg.Body.Position = new JVector(1, -0.4f, 0);
+        rope.PushOut = p =>
+        {
+            world.PushOut(ref p, 0.05f, null);
+            return p;
+        };
+        for (var i = 0; i < 1000; i++)
+        {
+            rope.Step(Dt, g, Vector3.Zero, new Vector3(2, 0, 0));
+        }
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+        for (var i = 0; i < steps; i++)
+        {
+            rope.Step(Dt, g, Vector3.Zero, new Vector3(2 + (0.3f * MathF.Sin(i * Dt)), 0, 0));
+        }
+
+        watch.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"rope-step: the same over a peg, with collisions, {watch.Elapsed.TotalMilliseconds * 1000 / steps:F2} us/step, {(double)bytes / steps:F1} bytes/step");
     }
 
     private static (double MicrosPerStep, double BytesPerStep) Measure(Action step, int steps)
@@ -190,6 +217,7 @@ public static class PhysicsStepProbe
             floor.AddShape(new BoxShape(new JVector(40, 1, 40)));
             floor.Position = new JVector(0, -0.5f, 0);
             floor.MotionType = MotionType.Static;
+            floor.Friction = PhysicsWorld.DefaultFriction;
             for (var i = 0; i < Bodies; i++)
             {
                 var (p, kind) = Layout(i);
@@ -203,6 +231,7 @@ public static class PhysicsStepProbe
                 body.AddShape(shape);
                 body.Position = p;
                 body.SetMassInertia(1);
+                body.Friction = PhysicsWorld.DefaultFriction;
                 body.Damping = (0, 0.05f * Dt / (1 + (0.05f * Dt)));
                 bodies.Add(body);
             }
@@ -211,6 +240,7 @@ public static class PhysicsStepProbe
             paddle.AddShape(new BoxShape(new JVector(0.5f, 1, 3)));
             paddle.Position = PaddleAt(0);
             paddle.MotionType = MotionType.Kinematic;
+            paddle.Friction = PhysicsWorld.DefaultFriction;
         }
 
         public int Awake => bodies.Count(b => b.IsActive);

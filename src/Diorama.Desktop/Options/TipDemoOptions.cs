@@ -6,7 +6,7 @@ using Framework;
 namespace Diorama.Desktop;
 
 /// <summary>
-/// "--show-tip KEY [--show-tip-at SECONDS]": shows the tip form with the localised text of KEY at a moment of the
+/// "--show-tip KEY [--show-tip-at SECONDS] [--quit-after-tip SECONDS]": shows the tip form with the localised text of KEY at a moment of the
 /// run (3 s by default, when the home screen is up), for screenshots and checking texts in both languages.
 /// </summary>
 public sealed class TipDemoOptions : IOptionRegistrar
@@ -24,6 +24,12 @@ public sealed class TipDemoOptions : IOptionRegistrar
         DefaultValueFactory = _ => 3f,
     };
 
+    public static readonly Option<float?> QuitAfterTip = new("--quit-after-tip")
+    {
+        Description = "End the run this many seconds after --show-tip showed the tip (with --screenshot: a picture of the tip).",
+        HelpName = "SECONDS",
+    };
+
     public void Register(RootCommand root)
     {
         ShowTipAt.Validators.Add(r =>
@@ -33,8 +39,16 @@ public sealed class TipDemoOptions : IOptionRegistrar
                 r.AddError("--show-tip-at must be 0 or more seconds");
             }
         });
+        QuitAfterTip.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is { } s && (!float.IsFinite(s) || s < 0f))
+            {
+                r.AddError("--quit-after-tip must be 0 or more seconds");
+            }
+        });
         root.Options.Add(ShowTip);
         root.Options.Add(ShowTipAt);
+        root.Options.Add(QuitAfterTip);
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup)
@@ -46,6 +60,7 @@ public sealed class TipDemoOptions : IOptionRegistrar
         }
 
         var at = parse.GetValue(ShowTipAt);
+        var quitAfter = parse.GetValue(QuitAfterTip);
         startup.BeforeStart.Add(_ =>
         {
             var shown = false;
@@ -55,6 +70,10 @@ public sealed class TipDemoOptions : IOptionRegistrar
                 {
                     shown = true;
                     UIManager.GetInstance().ShowUIForms("UITip", LanguageTool.GetLanguageValue(key));
+                }
+                else if (shown && quitAfter is { } after && ctx.Time.time >= at + after)
+                {
+                    ctx.Application.Quit();
                 }
             }));
         });

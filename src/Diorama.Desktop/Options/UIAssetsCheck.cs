@@ -5,8 +5,9 @@ using Framework;
 namespace Diorama.Desktop;
 
 /// <summary>
-/// Refuses to start without a readable form table or root canvas: the game would otherwise run with no
-/// screens at all. The failure ends the run with one line naming the file and what is wrong.
+/// Refuses to start without a readable form table or a root canvas with its layer nodes: the game would otherwise
+/// run with no screens at all (the form manager's own failure happens inside the controller's creation, where it
+/// can only be logged). The failure ends the run with one line naming the file and what is wrong.
 /// </summary>
 public sealed class UIAssetsCheck : IOptionRegistrar
 {
@@ -32,10 +33,18 @@ public sealed class UIAssetsCheck : IOptionRegistrar
 
         var canvas = Resources.Load<GameObject>(SysDefine.SYS_PATH_CANVAS)
             ?? throw new FileNotFoundException($"the root canvas template \"{SysDefine.SYS_PATH_CANVAS}\" is missing");
-        var tagged = canvas.CompareTag(SysDefine.SYS_TAG_CANVAS) ? canvas : null;
-        if (tagged == null || tagged.GetComponent<Canvas>() == null)
+        var tagged = canvas.GetComponentsInChildren<Canvas>(true).FirstOrDefault(c => c.CompareTag(SysDefine.SYS_TAG_CANVAS));
+        if (tagged == null)
         {
-            throw new InvalidDataException($"the root canvas template \"{SysDefine.SYS_PATH_CANVAS}\" must have a Canvas on its root, tagged \"{SysDefine.SYS_TAG_CANVAS}\"");
+            throw new InvalidDataException($"the root canvas template \"{SysDefine.SYS_PATH_CANVAS}\" has no Canvas on an object tagged \"{SysDefine.SYS_TAG_CANVAS}\"");
+        }
+
+        foreach (var node in new[] { SysDefine.SYS_NORMAL_NODE, SysDefine.SYS_FIXED_NODE, SysDefine.SYS_POPUP_NODE, SysDefine.SYS_SCRIPTMANAGER_NODE, "_UIMaskPanel" })
+        {
+            if (VessaHelp.FindTheChildNode(tagged.gameObject, node) == null)
+            {
+                throw new InvalidDataException($"the root canvas template \"{SysDefine.SYS_PATH_CANVAS}\" has no node \"{node}\" under its canvas");
+            }
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Diorama.Engine;
 /// A timed list of pointer moves, presses and releases (and keys), played into a context's input: each frame
 /// sees the state the script has at that frame's time (unscaled seconds since <see cref="Play"/>). Points are
 /// logical pixels or world points seen through the main camera at the time they are reached. Used by tests
-/// and by the recorded level solutions. With the null backend it also keeps the backend's scripted input in
-/// step, so press and release edges come out exactly once. Main thread.
+/// and by the recorded level solutions. It overrides the backend's pointer (edges come from the script alone,
+/// exactly once each) and, with the null backend, keeps that backend's scripted input in step. Main thread.
 /// </summary>
 public sealed class InputScript
 {
@@ -242,14 +242,20 @@ public sealed class InputScript
         snapshot.pointerPosition = position;
         snapshot.pointerPresent = true;
         var tapOnly = tapped && !held && !wasHeld;
-        snapshot.SetButton(0, held, held && !wasHeld || tapOnly, !held && wasHeld || tapOnly);
+
+        // The backend's poll may have left its own held state (a real mouse reads "up"): restate the script's
+        // previous state first, so the edges come from the script alone.
+        snapshot.SetButton(0, wasHeld);
+        snapshot.SetButton(0, held, (held && !wasHeld) || tapOnly, (!held && wasHeld) || tapOnly);
         foreach (var k in keysDown)
         {
+            snapshot.SetKey(k, false);
             snapshot.SetKey(k, keys.Contains(k), pressedThisFrame: true);
         }
 
         foreach (var k in keysUp)
         {
+            snapshot.SetKey(k, true);
             snapshot.SetKey(k, keys.Contains(k), releasedThisFrame: true);
         }
 
@@ -257,6 +263,7 @@ public sealed class InputScript
         {
             if (!keysDown.Contains(k))
             {
+                snapshot.SetKey(k, true);
                 snapshot.SetKey(k, true);
             }
         }

@@ -4,7 +4,8 @@ namespace Diorama.Engine;
 
 /// <summary>
 /// Per-collider pointer calls, once per frame in the pointer phase (after the fixed steps, before Update).
-/// A press picks the nearest collider under the pointer (a ray from the main camera, triggers included) unless
+/// A press picks the nearest collider under the pointer (a ray from the main camera within its far plane, on the
+/// layers it shows, triggers included, "Ignore Raycast" excluded) unless
 /// the press is over a UI element; the target is the collider's rigid body's object, or the collider's own
 /// object without a body. The target then hears <c>OnMouseDown</c>, <c>OnMouseDrag</c> in every later frame
 /// the pointer stays down, and <c>OnMouseUp</c> on release wherever the pointer is (plus
@@ -36,8 +37,10 @@ internal sealed class PointerEvents
             return null;
         }
 
+        // What the camera shows is what can be picked, up to its far plane.
         var ray = camera.ScreenPointToRay(screen);
-        if (!scene.Raycast(ray.origin, ray.direction, float.PositiveInfinity, Physics.DefaultRaycastLayers, out hit) || hit.collider is not { } c)
+        var reach = MathF.Max(0, camera.farClipPlane - camera.nearClipPlane);
+        if (!scene.Raycast(ray.origin, ray.direction, reach, camera.cullingMask & Physics.DefaultRaycastLayers, out hit) || hit.collider is not { } c)
         {
             return null;
         }

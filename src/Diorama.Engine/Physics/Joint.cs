@@ -85,6 +85,15 @@ public abstract class Joint : Component
     /// <summary>The rigid body on this joint's object; a joint without one does nothing.</summary>
     internal Rigidbody? OwnBody => GetComponent<Rigidbody>();
 
+    /// <summary>A joint needs a body on its object: one is added when missing, as the joint comes to life.</summary>
+    internal override void InternalAwake()
+    {
+        if (GetComponent<Rigidbody>() == null)
+        {
+            gameObject.AddComponent<Rigidbody>();
+        }
+    }
+
     internal override void InternalEnable()
     {
         dirty = true;
@@ -101,6 +110,12 @@ public abstract class Joint : Component
     internal void BeforeStep(float dt)
     {
         var own = OwnBody;
+        if (connectedBodyField == own && own is not null)
+        {
+            // A body joined to itself means nothing; hold it to the world instead of failing.
+            connectedBodyField = null;
+        }
+
         if (own?.Body is null || (connectedBodyField is not null && (connectedBodyField.isDestroyed || connectedBodyField.Body is null)))
         {
             if (!dirty)

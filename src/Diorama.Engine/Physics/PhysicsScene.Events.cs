@@ -10,7 +10,7 @@ internal sealed partial class PhysicsScene
     /// <summary>
     /// Makes the trigger and collision calls collected since the last delivery, in order. Each side hears about
     /// the other on its collider's object and, when different, on its rigid body's object. Calls reach
-    /// behaviours whether enabled or not (so a call may enable one), but never destroyed ones.
+    /// behaviours whether enabled or not (so a call may enable one), but never destroyed or inactive ones.
     /// </summary>
     public void DeliverEvents()
     {
@@ -109,19 +109,16 @@ internal sealed partial class PhysicsScene
     private void Collect(Collider self)
     {
         receivers.Clear();
-        if (self.isDestroyed && self.gameObject is null)
-        {
-            return;
-        }
 
+        // A side that was deactivated or destroyed hears nothing; the other side still hears the exit.
         var go = self.gameObject;
-        if (go is { isDestroyed: false })
+        if (go is { isDestroyed: false, activeInHierarchy: true })
         {
             go.GetComponents(receivers);
         }
 
         var rb = self.attachedRigidbody ?? self.lastBody;
-        if (rb != null && !rb.isDestroyed && rb.gameObject != go)
+        if (rb != null && !rb.isDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy)
         {
             rbScratch.Clear();
             rb.gameObject.GetComponents(rbScratch);

@@ -163,6 +163,8 @@ internal sealed partial class PhysicsScene : IDisposable
                 continue;
             }
 
+            rb.LimitSpin(body);
+
             // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
             Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
         }

@@ -78,6 +78,49 @@ internal sealed partial class PhysicsWorld
         return result;
     }
 
+    /// <summary>
+    /// Pushes a small sphere at <paramref name="point"/> out of every solid shape it sinks into, except
+    /// those <paramref name="skip"/> names (a rope's own ends). Returns whether it moved.
+    /// </summary>
+    public bool PushOut(ref Vector3 point, float radius, Func<ShapeBinding, bool>? skip)
+    {
+        probeSphere ??= new SphereShape(1);
+        probeSphere.Radius = radius;
+        overlapSink.Found.Clear();
+        var box = new JBoundingBox(point - new Vector3(radius), point + new Vector3(radius));
+        var sink = overlapSink;
+        World.DynamicTree.Query(ref sink, in box);
+        var moved = false;
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in overlapSink.Found)
+        {
+            if (proxy is not IOwnedShape { Binding: { InWorld: true, IsTrigger: false } b })
+            {
+                continue;
+            }
+
+            if (skip?.Invoke(b) == true)
+            {
+                continue;
+            }
+
+            var body = b.Body!.Body;
+            JVector p = point;
+            var orientation = body.Orientation;
+            var position = body.Position;
+
+            // The normal runs from the sphere into the shape: back out along it by the depth.
+            if (NarrowPhase.Collision(probeSphere, b.Shape!, identity, orientation, p, position, out _, out _, out JVector normal, out float depth) && depth > 0)
+            {
+                point -= (Vector3)normal * depth;
+                moved = true;
+            }
+        }
+
+        overlapSink.Found.Clear();
+        return moved;
+    }
+
     private bool AcceptForRay(IDynamicTreeProxy proxy) =>
         proxy is IOwnedShape { Binding: var b } && b.InWorld && !(RayIgnored?.Contains(b) ?? false) &&
         (rayHitsTriggers || !b.IsTrigger) && (rayMask & (1 << LayerOf(b))) != 0;

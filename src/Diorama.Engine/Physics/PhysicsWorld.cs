@@ -52,12 +52,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Runs after Jitter's step and the contact bookkeeping, before contact calls are delivered.</summary>
     public event Action<float>? AfterStep;
 
+    /// <summary>Friction of every body: the usual default of game physics (pieces grip, slopes hold), no bounce.</summary>
+    public const float DefaultFriction = 0.6f;
+
     public BodyBinding CreateBody(object? owner, MotionType motion)
     {
         var body = World.CreateRigidBody();
         var binding = new BodyBinding(body, owner);
         body.Tag = binding;
         body.MotionType = motion;
+        body.Friction = DefaultFriction;
         body.BeginCollide += arbiter =>
         {
             // Both bodies of a pair raise the callback; the first body speaks for the pair.

@@ -226,6 +226,6 @@ public sealed partial class Rigidbody
             return;
         }
 
-        body.AngularVelocity = (Vector3)body.AngularVelocity + constraintsField.MaskAngular(change);
+        body.AngularVelocity = ClampSpin((Vector3)body.AngularVelocity + constraintsField.MaskAngular(change));
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class Rigidbody : Component
     [SerializeField] private bool useGravityField = true;
     [SerializeField] private bool isKinematicField;
     [SerializeField] private RigidbodyConstraints constraintsField;
+    [SerializeField] private float maxAngularVelocityField = 7;
 
     internal BodyBinding? binding;
 
@@ -136,7 +137,8 @@ public sealed partial class Rigidbody : Component
         get => Body is { } body ? (Vector3)body.Velocity : Vector3.Zero;
         set
         {
-            if (Body is { } body)
+            // Kinematic bodies move only where code moves them: a velocity given to one is ignored.
+            if (Body is { MotionType: MotionType.Dynamic } body)
             {
                 body.Velocity = constraintsField.MaskLinear(BoxCollider.Checked(value, nameof(velocity)));
                 Wake(body);
@@ -150,12 +152,22 @@ public sealed partial class Rigidbody : Component
         get => Body is { } body ? (Vector3)body.AngularVelocity : Vector3.Zero;
         set
         {
-            if (Body is { } body)
+            if (Body is { MotionType: MotionType.Dynamic } body)
             {
-                body.AngularVelocity = constraintsField.MaskAngular(BoxCollider.Checked(value, nameof(angularVelocity)));
+                body.AngularVelocity = ClampSpin(constraintsField.MaskAngular(BoxCollider.Checked(value, nameof(angularVelocity))));
                 Wake(body);
             }
         }
+    }
+
+    /// <summary>
+    /// Top turning speed in radians per second (7 unless changed): faster spins, given or gained in collisions,
+    /// are cut back to it, which keeps fast turners stable and is what the levels were tuned with.
+    /// </summary>
+    public float maxAngularVelocity
+    {
+        get => maxAngularVelocityField;
+        set => maxAngularVelocityField = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(maxAngularVelocity), value, "must be zero or more");
     }
 
     /// <summary>The object's position as the physics has it; setting it teleports body and transform.</summary>
@@ -255,6 +267,24 @@ public sealed partial class Rigidbody : Component
 
         dampingStep = dt;
         body.Damping = (dragField * dt / (1 + (dragField * dt)), angularDragField * dt / (1 + (angularDragField * dt)));
+    }
+
+    internal Vector3 ClampSpin(Vector3 w)
+    {
+        var max = maxAngularVelocityField;
+        var sq = w.LengthSquared();
+        return sq > max * max ? w * (max / MathF.Sqrt(sq)) : w;
+    }
+
+    /// <summary>After a step: an awake body spinning past its top speed is slowed to it.</summary>
+    internal void LimitSpin(RigidBody body)
+    {
+        var w = (Vector3)body.AngularVelocity;
+        var max = maxAngularVelocityField;
+        if (w.LengthSquared() > max * max && body.MotionType == MotionType.Dynamic)
+        {
+            body.AngularVelocity = ClampSpin(w);
+        }
     }
 
     /// <summary>Where the object's origin is for the body's current pose.</summary>

@@ -15,6 +15,9 @@ public sealed class Rope : Behaviour
     private readonly RopeTether tether = new();
     private RopeSimulation? simulation;
     private Vector3[] positionsCopy = [];
+    private Func<Vector3, Vector3>? pushOut;
+    private Func<ShapeBinding, bool>? skipOwnEnds;
+    private PhysicsWorld? world;
 
     [field: SerializeField]
     public Transform? start { get; set; }
@@ -46,6 +49,14 @@ public sealed class Rope : Behaviour
 
     [field: SerializeField]
     public bool endAttached { get; set; } = true;
+
+    /// <summary>Whether the particles lie on solid colliders instead of passing through them (the ends' bodies excepted).</summary>
+    [field: SerializeField]
+    public bool collideWithLevel { get; set; } = true;
+
+    /// <summary>Radius of a particle for those collisions.</summary>
+    [field: SerializeField]
+    public float thickness { get; set; } = 0.05f;
 
     /// <summary>Particle positions, start to end, world space; refreshed after each physics step.</summary>
     public Vector3[] positions => positionsCopy;
@@ -105,6 +116,16 @@ public sealed class Rope : Behaviour
         simulation.StartPinned = startAttached;
         simulation.EndPinned = endAttached;
         simulation.Iterations = Math.Max(1, iterations);
+        if (collideWithLevel && PhysicsScene.Of(context) is { } scene)
+        {
+            world = scene.World;
+            simulation.PushOut = pushOut ??= PushParticle;
+        }
+        else
+        {
+            simulation.PushOut = null;
+        }
+
         simulation.Step(dt, gravity, WorldPoint(start, startAnchor), WorldPoint(end, endAnchor));
         simulation.Positions.CopyTo(positionsCopy);
     }
@@ -168,6 +189,39 @@ public sealed class Rope : Behaviour
     }
 
     private static Vector3 WorldPoint(Transform t, Vector3 localAnchor) => t.TransformPoint(localAnchor);
+
+    private Vector3 PushParticle(Vector3 p)
+    {
+        world?.PushOut(ref p, MathF.Max(thickness, 1e-3f), skipOwnEnds ??= IsOwnEnd);
+        return p;
+    }
+
+    /// <summary>The rope may lie on anything but what it is tied to: its ends' objects and their bodies.</summary>
+    private bool IsOwnEnd(ShapeBinding shape)
+    {
+        if (shape.Owner is not Collider c)
+        {
+            return false;
+        }
+
+        var body = c.attachedRigidbody;
+        return Holds(start, c, body) || Holds(end, c, body);
+    }
+
+    private static bool Holds(Transform? end, Collider c, Rigidbody? body)
+    {
+        if (end == null)
+        {
+            return false;
+        }
+
+        if (c.transform == end || c.transform.IsChildOf(end) || end.IsChildOf(c.transform))
+        {
+            return true;
+        }
+
+        return body != null && (end == body.transform || end.IsChildOf(body.transform));
+    }
 
     private static bool IsKinematicForParticles(Rigidbody? body) => body?.GetComponent<RopeLink>() is { kinematicForParticles: true };
 }

@@ -73,6 +73,9 @@ internal sealed class RopeSimulation
         return sum;
     }
 
+    /// <summary>Pushes particles out of what they sink into, after the length passes; null = no collisions.</summary>
+    public Func<Vector3, Vector3>? PushOut { get; set; }
+
     public void Step(float dt, Vector3 gravity, Vector3 start, Vector3 end)
     {
         var keep = 1 - Math.Clamp(Damping, 0, 1);
@@ -107,6 +110,18 @@ internal sealed class RopeSimulation
         }
 
         Pin(start, end, last);
+        if (PushOut is { } push)
+        {
+            for (var i = 0; i <= last; i++)
+            {
+                if ((i == 0 && StartPinned) || (i == last && EndPinned))
+                {
+                    continue;
+                }
+
+                positions[i] = push(positions[i]);
+            }
+        }
     }
 
     private void Relax(int i, int last)

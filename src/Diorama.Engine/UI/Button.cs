@@ -1,10 +1,12 @@
 using System.Numerics;
+using Diorama.Engine.Tweening;
 
 namespace Diorama.Engine;
 
 /// <summary>
 /// A clickable element: a click (press and release over it) runs <see cref="onClick"/>. It needs a raycast
-/// target on itself or below it. While pressed it shrinks slightly, which reads as a physical press.
+/// target on itself or below it. While pressed it eases down slightly and springs back on release, which reads as
+/// a physical press.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -32,8 +34,13 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
 
         pressed = true;
-        restScale = transform.localScale;
-        transform.localScale = restScale * pressScale;
+        if (!Tweens.IsTweening(this))
+        {
+            // Mid spring-back the scale is not the rest scale; keep the one from before.
+            restScale = transform.localScale;
+        }
+
+        ScaleTo(restScale * pressScale, 0.08f, Ease.OutQuad);
     }
 
     public void OnPointerUp(PointerEventData eventData) => Unpress();
@@ -46,7 +53,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    protected override void OnDisable() => Unpress();
+    protected override void OnDisable()
+    {
+        // A hidden button comes back at rest, not half pressed.
+        if (pressed)
+        {
+            pressed = false;
+            Tweens.Kill(this);
+            transform.localScale = restScale;
+        }
+    }
 
     private void Unpress()
     {
@@ -56,6 +72,14 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
 
         pressed = false;
-        transform.localScale = restScale;
+        ScaleTo(restScale, 0.15f, Ease.OutBack);
+    }
+
+    // The button is the tween's target, so other tweens of its transform (a pulse, a slide) are left alone.
+    private void ScaleTo(Vector3 scale, float seconds, Ease ease)
+    {
+        Tweens.Kill(this);
+        var t = transform;
+        Tweens.Manager.To(() => t.localScale, v => t.localScale = v, scale, seconds).SetEase(ease).SetTarget(this);
     }
 }

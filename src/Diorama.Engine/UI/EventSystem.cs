@@ -34,31 +34,20 @@ public sealed class EventSystem
     public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
-    {
-        var canvases = ui.RootCanvases();
-        for (var c = canvases.Count - 1; c >= 0; c--)
-        {
-            scratch.Clear();
-            canvases[c].CollectGraphics(scratch);
-            for (var i = scratch.Count - 1; i >= 0; i--)
-            {
-                var g = scratch[i];
-                if (g.raycastTarget && g.transform is RectTransform rt && CanvasGroup.Allows(g.transform, forInteraction: false) &&
-                    rt.ContainsWorldPoint(new Vector3(screenPoint, 0f)))
-                {
-                    return g;
-                }
-            }
-        }
-
-        return null;
-    }
+    public Graphic? Raycast(Vector2 screenPoint) => Cast(screenPoint, null);
 
     /// <summary>Every raycast target at a screen point, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
+        Cast(screenPoint, hits);
+        return hits;
+    }
+
+    // Walks graphics in hit order (reverse draw order); stops at the first hit unless all are wanted.
+    private Graphic? Cast(Vector2 screenPoint, List<Graphic>? all)
+    {
+        var point = new Vector3(screenPoint, 0f);
         var canvases = ui.RootCanvases();
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
@@ -68,14 +57,19 @@ public sealed class EventSystem
             {
                 var g = scratch[i];
                 if (g.raycastTarget && g.transform is RectTransform rt && CanvasGroup.Allows(g.transform, forInteraction: false) &&
-                    rt.ContainsWorldPoint(new Vector3(screenPoint, 0f)))
+                    rt.ContainsWorldPoint(point))
                 {
-                    hits.Add(g);
+                    if (all == null)
+                    {
+                        return g;
+                    }
+
+                    all.Add(g);
                 }
             }
         }
 
-        return hits;
+        return all is { Count: > 0 } ? all[0] : null;
     }
 
     /// <summary>Handles one frame of the primary pointer (the frame loop's pointer phase calls this).</summary>

@@ -299,15 +299,23 @@ public class RectTransform : Transform
     private void Reconcile()
     {
         var local = localPosition;
-        if (applied && local == appliedLocalPosition)
+        if (!applied)
+        {
+            // A new element's position is its anchored position: its parent's rectangle may not be final yet
+            // (templates set fields in order), so measuring from today's anchor point would freeze a stale offset.
+            anchoredPositionField = new Vector2(local.X, local.Y);
+            appliedLocalPosition = local;
+            applied = true;
+            return;
+        }
+
+        if (local == appliedLocalPosition)
         {
             return;
         }
 
-        var local2 = new Vector2(local.X, local.Y);
-        anchoredPositionField = local2 - AnchorReference();
+        anchoredPositionField = new Vector2(local.X, local.Y) - AnchorReference();
         appliedLocalPosition = local;
-        applied = true;
     }
 
     private void Apply()

@@ -14,9 +14,9 @@ public abstract class BaseUIForm : MonoBehaviour
 {
     private UIType _CurrentUIType = new();
     private string _UIName = string.Empty;
-    private readonly Dictionary<Button, List<Action>> boundButtons = [];
+    // Handlers bound by BindBtn, per button, with the display during which they were bound.
+    private readonly Dictionary<Button, (int Display, List<Action> Handlers)> bound = [];
     private int displayCount;
-    private readonly Dictionary<Button, int> boundAt = [];
 
     /// <summary>The data passed with the latest <c>ShowUIForms</c> (any object or none).</summary>
     public object? ParamData;
@@ -97,26 +97,25 @@ public abstract class BaseUIForm : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(btn);
         ArgumentNullException.ThrowIfNull(callBack);
-        if (boundAt.TryGetValue(btn, out var at) && at != displayCount && boundButtons.Remove(btn, out var old))
+        if (!bound.TryGetValue(btn, out var entry) || entry.Display != displayCount)
         {
-            foreach (var handler in old)
+            if (entry.Handlers != null)
             {
-                btn.onClick.RemoveListener(handler);
+                foreach (var handler in entry.Handlers)
+                {
+                    btn.onClick.RemoveListener(handler);
+                }
             }
-        }
 
-        boundAt[btn] = displayCount;
-        if (!boundButtons.TryGetValue(btn, out var list))
-        {
-            list = [];
-            boundButtons[btn] = list;
+            entry = (displayCount, []);
+            bound[btn] = entry;
         }
 
         Action click = PlayBtnClickAudio;
         btn.onClick.AddListener(click);
         btn.onClick.AddListener(callBack);
-        list.Add(click);
-        list.Add(callBack);
+        entry.Handlers.Add(click);
+        entry.Handlers.Add(callBack);
     }
 
     /// <summary>Plays the button click sound.</summary>

@@ -174,6 +174,26 @@ public class BodyTests
         Assert.True(Vector3.Distance(Vector3.Zero, lever.transform.position) < 0.02f, "the lever turns about its hinge");
     }
 
+    [Fact]
+    public void Spins_are_held_to_the_top_turning_speed()
+    {
+        using var scene = new SceneFixture();
+        var gear = SceneFixture.Ball("Gear", Vector3.Zero);
+        var rb = gear.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.angularDrag = 0;
+        rb.angularVelocity = new Vector3(0, 0, 10);
+        Assert.Equal(7, rb.angularVelocity.Z, 4);
+        rb.AddTorque(new Vector3(0, 0, 100), ForceMode.Acceleration);
+        scene.Host.Step();
+        Assert.Equal(7, rb.angularVelocity.Z, 4);
+
+        rb.maxAngularVelocity = 20;
+        rb.angularVelocity = new Vector3(0, 0, 10);
+        scene.Advance(0.5f);
+        Assert.Equal(10, rb.angularVelocity.Z, 3);
+    }
+
     private sealed class CollisionSpy : Behaviour
     {
         public Action<Collision>? Seen;

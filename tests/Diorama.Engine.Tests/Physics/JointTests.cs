@@ -104,6 +104,18 @@ public class JointTests
     }
 
     [Fact]
+    public void A_joint_on_an_object_without_a_body_brings_one_and_holds_it_to_the_world()
+    {
+        using var scene = new SceneFixture();
+        var weight = SceneFixture.Box("Weight", new Vector3(0, 2, 0), body: false);
+        var hinge = weight.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.Zero;
+        Assert.NotNull(weight.GetComponent<Rigidbody>());
+        scene.Advance(1);
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 0), weight.transform.position) < 0.02f, $"pinned where it was ({weight.transform.position})");
+    }
+
+    [Fact]
     public void A_constant_force_pushes_every_step_and_follows_changes()
     {
         using var scene = new SceneFixture();

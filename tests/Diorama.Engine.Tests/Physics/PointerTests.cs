@@ -148,6 +148,61 @@ public class PointerTests
         Assert.Equal(["MouseDown", "MouseUp"], calls.Calls);
     }
 
+    [Fact]
+    public void A_script_gives_single_edges_over_a_backend_whose_own_mouse_is_up()
+    {
+        using var context = new EngineContext(new WindowLikeBackend());
+        var downs = 0;
+        var ups = 0;
+        var held = 0;
+        context.AddSystem(FramePhase.Update, new FrameSystem(_ =>
+        {
+            downs += Input.GetMouseButtonDown(0) ? 1 : 0;
+            ups += Input.GetMouseButtonUp(0) ? 1 : 0;
+            held += Input.GetMouseButton(0) ? 1 : 0;
+        }));
+        new InputScript().Press(0.02f, new Vector2(10, 10)).Release(0.2f).KeyDown(0.02f, KeyCode.A).KeyUp(0.2f, KeyCode.A).Play(context);
+        for (var i = 0; i < 20; i++)
+        {
+            context.RunFrame(0.02f);
+        }
+
+        Assert.Equal((1, 1, 9), (downs, ups, held));
+    }
+
+    /// <summary>A backend that, like a window with an idle mouse, reports the button up in every poll.</summary>
+    private sealed class WindowLikeBackend : IBackend, IInputSource
+    {
+        private readonly NullBackend inner = new();
+
+        public IRenderer Renderer => inner.Renderer;
+
+        public IAudioDevice Audio => inner.Audio;
+
+        public IInputSource Input => this;
+
+        public bool ShouldQuit => false;
+
+        public bool IsFocused => true;
+
+        public void BeginFrame()
+        {
+        }
+
+        public void EndFrame()
+        {
+        }
+
+        public void Poll(InputSnapshot snapshot)
+        {
+            snapshot.BeginFrame();
+            snapshot.SetButton(0, false);
+            snapshot.SetKey(KeyCode.A, false);
+        }
+
+        public void Dispose() => inner.Dispose();
+    }
+
     private sealed class FakeUi : IPointerOverUI
     {
         public bool Over;

@@ -73,4 +73,28 @@ public class RopeTests
         Assert.True(rope.positions[10].Y < -0.5f, $"the middle hangs down ({rope.positions[10]})");
         Assert.False(rope.isTaut);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rope_lies_over_a_peg_instead_of_through_it_unless_told_otherwise(bool collide)
+    {
+        using var scene = new SceneFixture();
+        SceneFixture.Box("Peg", new Vector3(0, 0, 0), new Vector3(1, 1, 1), body: false);
+        var left = new GameObject("Left").transform;
+        left.position = new Vector3(-1.5f, 1, 0);
+        var right = new GameObject("Right").transform;
+        right.position = new Vector3(1.5f, 1, 0);
+        var rope = new GameObject("Rope").AddComponent<Rope>();
+        (rope.start, rope.end, rope.segmentCount, rope.segmentLength, rope.collideWithLevel) = (left, right, 30, 0.15f, collide);
+        scene.Advance(3);
+
+        static bool Inside(Vector3 p) => MathF.Abs(p.X) < 0.49f && MathF.Abs(p.Y) < 0.49f && MathF.Abs(p.Z) < 0.49f;
+        Assert.Equal(!collide, rope.positions.Any(Inside));
+        if (collide)
+        {
+            var middle = rope.positions[15];
+            Assert.True(middle.Y > 0.5f, $"the middle rests on the peg ({middle})");
+        }
+    }
 }

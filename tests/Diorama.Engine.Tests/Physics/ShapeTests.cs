@@ -87,10 +87,35 @@ public class ShapeTests
         scene.Advance(0.5f);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 0), door.transform.position) < 1e-4f, "a kinematic body stops where it was moved");
 
+        rb.velocity = new Vector3(5, 0, 0);
+        scene.Advance(0.2f);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 0), door.transform.position) < 1e-4f, "a velocity given to a kinematic body is ignored");
+
         rb.isKinematic = false;
         rb.useGravity = false;
         rb.MovePosition(new Vector3(-3, 0, 0));
         Assert.Equal(new Vector3(-3, 0, 0), door.transform.position);
         Assert.Equal(new Vector3(-3, 0, 0), rb.position);
+    }
+
+    [Fact]
+    public void The_debug_overlay_outlines_each_collider_in_its_kind_colour()
+    {
+        using var scene = new SceneFixture();
+        SceneFixture.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), body: false, trigger: true);
+        SceneFixture.Box("Crate", new Vector3(5, 0, 0));
+        scene.Host.Step();
+        var lines = new Lines();
+        PhysicsDebugDraw.Draw(scene.Context, lines);
+        Assert.Equal(24, lines.Segments.Count);
+        Assert.Equal(12, lines.Segments.Count(s => s.Color.g > 0.8f && s.Color.r < 0.5f));
+        Assert.All(lines.Segments.Where(s => s.Color.g > 0.8f && s.Color.r < 0.5f), s => Assert.InRange(s.From.X, -1.01f, 1.01f));
+    }
+
+    private sealed class Lines : IPhysicsDebugDrawer
+    {
+        public readonly List<(Vector3 From, Vector3 To, Color Color)> Segments = [];
+
+        public void DrawSegment(Vector3 from, Vector3 to, Color color) => Segments.Add((from, to, color));
     }
 }

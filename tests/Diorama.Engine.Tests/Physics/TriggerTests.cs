@@ -37,16 +37,17 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData("destroy")]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    public void A_collider_removed_while_inside_sends_exit(string how)
+    [InlineData("destroy", 0)]
+    [InlineData("disable", 1)]
+    [InlineData("deactivate", 0)]
+    public void A_collider_removed_while_inside_sends_exit(string how, int exitsHeardByTheRemovedSide)
     {
         using var scene = new SceneFixture();
         var volume = SceneFixture.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), body: false, trigger: true);
         var calls = volume.AddComponent<Recorder>();
         var ball = SceneFixture.Ball("Ball", Vector3.Zero, 0.25f);
         ball.GetComponent<Rigidbody>()!.useGravity = false;
+        var ballCalls = ball.AddComponent<Recorder>();
         scene.Advance(0.1f);
         Assert.Equal(1, calls.Count("TriggerEnter:Ball"));
 
@@ -66,6 +67,7 @@ public class TriggerTests
         scene.Advance(0.1f);
         Assert.Equal(1, calls.Count("TriggerExit:Ball"));
         Assert.Equal("TriggerExit:Ball", calls.Calls[^1]);
+        Assert.Equal(exitsHeardByTheRemovedSide, ballCalls.Count("TriggerExit:Volume"));
     }
 
     [Fact]

@@ -67,10 +67,12 @@ public class EventSystemTests
         // Pressed on the button, released elsewhere: no click, and the press feedback is undone.
         clicks.Clear();
         events.Process(new PointerState(new Vector2(300, 300), true, true, false));
+        host.RunFrames(10);
         Assert.Equal(0.94f, button.transform.localScale.X, 3);
         events.Process(new PointerState(new Vector2(800, 800), false, false, true));
         Assert.Empty(clicks);
-        Assert.Equal(1f, button.transform.localScale.X);
+        host.RunFrames(15);
+        Assert.Equal(1f, button.transform.localScale.X, 4);
 
         button.onClick.RemoveListener(a);
         events.Click(new Vector2(300, 300));

@@ -60,6 +60,23 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_new_element_sits_on_its_anchor_whatever_size_its_parent_gets_later()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIFixture.Canvas();
+        var parent = new GameObject("P", typeof(RectTransform)).transform as RectTransform;
+        parent!.SetParent(canvas.transform, false);
+        var child = new GameObject("C", typeof(RectTransform)).transform as RectTransform;
+        child!.SetParent(parent, false);
+        child.sizeDelta = new Vector2(20, 20); // laid out while the parent still has its default size
+
+        parent.pivot = new Vector2(0, 0.5f);
+        parent.sizeDelta = new Vector2(400, 200);
+        Assert.Equal(Vector2.Zero, child.anchoredPosition);
+        Assert.Equal(new Vector2(740, 960), child.GetScreenRect().center);
+    }
+
+    [Fact]
     public void Canvas_scales_the_reference_resolution_to_the_screen()
     {
         using var host = new HeadlessHost();

@@ -14,19 +14,22 @@ public class StoreCrashTests
         using var folder = new TempDataFolder();
         var random = new Random(1234);
         var expectedStart = 0;
+        var killedInLoop = 0;
         for (var run = 0; run < 50; run++)
         {
             using var child = Child.Start("coin", folder.Path);
-            // Every fifth run dies somewhere in start-up (the first load and save); the others a moment into
-            // the loop of saves, however slowly the machine starts the process.
+            // Every fifth run dies somewhere in start-up (the first load and save). The others die a moment
+            // after the helper's first committed save, so the kill lands in the loop of saves however slowly a
+            // busy machine starts the process.
             if (run % 5 == 0)
             {
                 Thread.Sleep(random.Next(0, 200));
             }
             else
             {
-                Assert.True(child.Started.Wait(TimeSpan.FromSeconds(30)), "the helper never reported its start");
-                Thread.Sleep(random.Next(0, 40));
+                Assert.True(child.FirstCommit.Wait(TimeSpan.FromSeconds(60)), "the helper never committed a save");
+                Thread.Sleep(random.Next(0, 60));
+                killedInLoop++;
             }
 
             child.Kill();
@@ -53,7 +56,8 @@ public class StoreCrashTests
             Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
         }
 
-        Assert.True(expectedStart > 50, $"the runs saved {expectedStart} coins in all; the kills came too early to test anything");
+        // Each run killed in the loop had committed at least one coin, and that coin must have survived.
+        Assert.True(expectedStart >= killedInLoop, $"the runs saved {expectedStart} coins in all, fewer than the {killedInLoop} runs killed after a commit");
     }
 
     [Fact]
@@ -80,7 +84,7 @@ public class StoreCrashTests
         private readonly Process process;
         private readonly List<string> lines = [];
         private readonly ManualResetEventSlim closed = new();
-        private readonly ManualResetEventSlim started = new();
+        private readonly ManualResetEventSlim firstCommit = new();
 
         private Child(Process process)
         {
@@ -98,17 +102,17 @@ public class StoreCrashTests
                     lines.Add(e.Data);
                 }
 
-                if (e.Data.StartsWith("start ", StringComparison.Ordinal))
+                if (e.Data.StartsWith("committed ", StringComparison.Ordinal))
                 {
-                    started.Set();
+                    firstCommit.Set();
                 }
             };
             process.Start();
             process.BeginOutputReadLine();
         }
 
-        /// <summary>Set once the helper printed its "start" line.</summary>
-        public ManualResetEventSlim Started => started;
+        /// <summary>Set once the helper printed its first "committed" line.</summary>
+        public ManualResetEventSlim FirstCommit => firstCommit;
 
         public IReadOnlyList<string> Lines
         {
@@ -157,9 +161,11 @@ public class StoreCrashTests
 
         public void WaitForExit()
         {
-            Assert.True(process.WaitForExit(30_000), "the helper process did not end");
+            // Generous: a loaded machine may take long to start the helper and to hand over its output.
+            Assert.True(process.WaitForExit(120_000), "the helper process did not end");
+            // Without a timeout this also waits for the end of the redirected output, so Lines is complete.
             process.WaitForExit();
-            closed.Wait(5_000);
+            Assert.True(closed.Wait(30_000), "the helper's output never closed");
         }
 
         public void Dispose()
@@ -171,7 +177,7 @@ public class StoreCrashTests
 
             process.Dispose();
             closed.Dispose();
-            started.Dispose();
+            firstCommit.Dispose();
         }
     }
 }

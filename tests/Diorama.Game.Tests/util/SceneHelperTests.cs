@@ -146,3 +146,23 @@ public class PlayParticleTests
         Assert.True(particles.isPlaying);
     }
 }
+
+public class XAdaptorTests
+{
+    [Theory]
+    [InlineData(1125, 2436, -65f)] // a notched aspect: the top edge moves down
+    [InlineData(1080, 1920, 0f)]
+    public void The_top_edge_moves_below_a_notch_on_creation(int width, int height, float top)
+    {
+        using var host = new Diorama.Engine.HeadlessHost();
+        host.Context.Screen.SetLogicalSize(width, height);
+        var go = new Diorama.Engine.GameObject("Safe", typeof(Diorama.Engine.RectTransform));
+        var rt = (Diorama.Engine.RectTransform)go.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        go.AddComponent<XAdaptor>();
+        Assert.Equal(new Vector2(0, top), rt.offsetMax);
+        Assert.Equal(Vector2.Zero, rt.offsetMin);
+    }
+}

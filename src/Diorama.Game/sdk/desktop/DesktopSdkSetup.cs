@@ -47,16 +47,7 @@ public static class DesktopSdkSetup
 
     private static DesktopSdkHost CreateHost(DesktopAdsMode ads)
     {
-        AnalyticsRecorder? analytics = null;
-        if (Stores.IsOpen)
-        {
-            analytics = AnalyticsRecorder.ForStores();
-        }
-        else
-        {
-            Debug.LogWarning("[DesktopSdk] the stores are not open: analytics are not recorded");
-        }
-
+        var analytics = AnalyticsRecorder.ForStores();
         var host = new DesktopSdkHost(ads, analytics);
         DesktopSdkOverlay.Attach(host);
         return host;

@@ -168,11 +168,6 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
     /// </summary>
     public bool CheckReviewPop(int pLevel)
     {
-        if (!Stores.IsOpen)
-        {
-            return false;
-        }
-
         var prefs = Stores.Preferences;
         if (prefs.GetInt(HasPoppedReviewKey, 0) == 1)
         {
@@ -198,15 +193,8 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
         return true;
     }
 
-    // The counters live in the preference store; without one (a run that never opened it) they are not kept.
     private static void AddToCounter(string key)
     {
-        if (!Stores.IsOpen)
-        {
-            Debug.LogWarning($"[PMRSDKManager] the preference store is not open: \"{key}\" is not counted");
-            return;
-        }
-
         var prefs = Stores.Preferences;
         prefs.SetInt(key, prefs.GetInt(key, 0) + 1);
     }
