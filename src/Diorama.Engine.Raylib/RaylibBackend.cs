@@ -182,7 +182,13 @@ public sealed class RaylibBackend : IBackend, IRenderer
         var lines = stats.Lines(DrawCalls, audio.Muted);
         var size = 18f;
         var y = 8f;
-        RL.Raylib.DrawRectangle(4, 4, 250, (int)(lines.Length * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, font.Measure(line, size));
+        }
+
+        RL.Raylib.DrawRectangle(4, 4, (int)width + 14, (int)(lines.Length * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
         foreach (var line in lines)
         {
             font.DrawLine(line, new Vector2(10, y), size, RL.Color.White);
