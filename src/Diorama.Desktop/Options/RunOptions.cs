@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Diorama.Desktop;
 
@@ -14,6 +16,7 @@ public sealed class RunOptions : IOptionRegistrar
     {
         Description = "Stop after N frames (default: run until the game quits).",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     public static readonly Option<DirectoryInfo?> DataDir = new("--data-dir")
@@ -45,13 +48,6 @@ public sealed class RunOptions : IOptionRegistrar
 
     public void Register(RootCommand root)
     {
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0)
-            {
-                r.AddError("--frames must be 0 or more");
-            }
-        });
         Scene.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
@@ -65,6 +61,19 @@ public sealed class RunOptions : IOptionRegistrar
         root.Options.Add(LogFile);
         root.Options.Add(Scene);
         root.Options.Add(Assets);
+    }
+
+    // The library's own message for a bad number names a CLR type; say what is wanted instead.
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Join(" ", result.Tokens.Select(t => t.Value));
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+        {
+            return frames;
+        }
+
+        result.AddError($"--frames {text}: expected a whole number of frames, 0 or more");
+        return null;
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup)

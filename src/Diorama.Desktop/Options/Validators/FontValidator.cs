@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Diorama.Engine;
 using Diorama.Game.Config;
@@ -29,7 +30,12 @@ public sealed class FontValidator : IAssetValidator
         HashSet<int> glyphs;
         try
         {
-            glyphs = [.. FontCharset.ReadCodepoints(File.ReadAllBytes(file), shown)];
+            var bytes = File.ReadAllBytes(file);
+            glyphs = [.. FontCharset.ReadCodepoints(bytes, shown)];
+            if (CutTable(bytes) is { } cut)
+            {
+                return [$"{shown}: truncated font file (its '{cut}' table runs past the end)"];
+            }
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -52,6 +58,23 @@ public sealed class FontValidator : IAssetValidator
             .Select(m => $"{shown}: no glyph for '{char.ConvertFromUtf32(m.Key)}' (U+{m.Key:X4}), used by the text {string.Join(", ", m.Value.Take(5))}")
             .Concat(missing.Count > ListedAtMost ? [$"{shown}: and {missing.Count - ListedAtMost} more characters without a glyph"] : [])
             .ToList();
+    }
+
+    // The character map sits near the start, so a file cut short still reads; the renderer would then fail.
+    private static string? CutTable(byte[] font)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var record = font.AsSpan(12 + (i * 16), 16);
+            var end = (long)BinaryPrimitives.ReadUInt32BigEndian(record[8..]) + BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (end > font.Length)
+            {
+                return Encoding.ASCII.GetString(record[..4]);
+            }
+        }
+
+        return null;
     }
 
     // The texts of the shipped configuration, read into managers of their own so the game's loaded tables
