@@ -39,7 +39,9 @@ public static class DesktopGame
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ctx.Dispose();
-            throw new IOException($"data folder {options.DataDir}: cannot be used ({e.Message})", e);
+            // Without --data-dir the folder is the per-user default, named in the exception's own message.
+            var which = options.DataDir != null ? $"data folder {options.DataDir}" : "the default data folder (choose another with --data-dir)";
+            throw new IOException($"{which}: cannot be used ({e.Message})", e);
         }
 
         try

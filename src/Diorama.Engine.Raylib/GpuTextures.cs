@@ -25,9 +25,15 @@ internal sealed unsafe class GpuTextures : IDisposable
         var white = RL.Raylib.GenImageColor(1, 1, RL.Color.White);
         White = RL.Raylib.LoadTextureFromImage(white);
         RL.Raylib.UnloadImage(white);
+        var rest = RL.Raylib.GenImageColor(1, 1, new RL.Color(128, 128, 128, 255));
+        FlatWaves = RL.Raylib.LoadTextureFromImage(rest);
+        RL.Raylib.UnloadImage(rest);
     }
 
     public RL.Texture2D White { get; }
+
+    /// <summary>A ripple height field at rest, for water without "_WaveTex".</summary>
+    public RL.Texture2D FlatWaves { get; }
 
     /// <summary>Number of uploads so far (the overlay shows it; a steady scene stops adding).</summary>
     public int Uploads { get; private set; }
@@ -107,5 +113,6 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         entries.Clear();
         RL.Raylib.UnloadTexture(White);
+        RL.Raylib.UnloadTexture(FlatWaves);
     }
 }

@@ -85,7 +85,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
         m.Maps[0].Color = ToRl(c);
         if (program == water)
         {
-            m.Maps[1].Texture = textures.Get(material.GetTexture(Material.WaveTexProperty));
+            var waves = material.GetTexture(Material.WaveTexProperty);
+            m.Maps[1].Texture = waves != null ? textures.Get(waves) : textures.FlatWaves;
             var strength = material.HasProperty("_WaveStrength") ? material.GetFloat("_WaveStrength") : 4f;
             RL.Raylib.SetShaderValue(program.Shader, program.WaveStrength, strength, RL.ShaderUniformDataType.Float);
         }

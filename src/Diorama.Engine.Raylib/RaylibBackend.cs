@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     {
         this.options = options ?? new WindowOptions();
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
         if (!RL.Raylib.IsWindowReady())
         {
@@ -115,6 +115,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
         }
 
         var sw = Stopwatch.GetTimestamp();
+        ctx.Screen.windowWidth = RL.Raylib.GetScreenWidth();
+        ctx.Screen.windowHeight = RL.Raylib.GetScreenHeight();
         EnsureTarget(ctx.Screen.width, ctx.Screen.height);
         drawer.ResetCounters();
         RL.Raylib.BeginTextureMode(target);

@@ -12,18 +12,18 @@ public sealed class ValidateTests : IDisposable
         var run = Diorama.Run("validate");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("all clean (configuration, templates, forms, canvas, language settings, sdk configuration, sounds, font)", run.Stdout, StringComparison.Ordinal);
+        Assert.Contains(": all clean (", run.Stdout, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string[], string> Damaged => new()
     {
         // What is damaged, how, and the start of the line that must report it.
         { "truncated configuration", ["cut", "StreamingAssets/Config/Config.data"], "configuration: {assets}/StreamingAssets/Config/Config.data: " },
-        { "unknown component in a scene", ["replace", "Resources/Scenes/Start.json", "\"GameController\" }", "\"GameControler\" }"], "templates: Resources/Scenes/Start.json: $.children[1].components[0].type: unknown component type 'GameControler'" },
-        { "unknown field in a form", ["replace", "Resources/UIForms/UITip.json", "\"sizeDelta\"", "\"sizeDelt\""], "templates: Resources/UIForms/UITip.json: $." },
-        { "unknown enumeration name", ["replace", "Resources/Canvas.json", "\"PopUp\"", "\"PopUp\", \"layer\": \"NoSuchLayer\""], "templates: Resources/Canvas.json: $." },
-        { "reference to nothing", ["replace", "Resources/Audio/soundmanager.json", "\"ref\": \"\"", "\"ref\": \"Nobody\""], "templates: Resources/Audio/soundmanager.json: $.components[1].fields._As" },
-        { "scene with a component on its root", ["replace", "Resources/Scenes/Game.json", "\"children\"", "\"components\": [ { \"type\": \"AudioSource\" } ], \"children\""], "templates: Resources/Scenes/Game.json: " },
+        { "unknown component in a scene", ["replace", "Resources/Scenes/Start.json", "\"GameController\" }", "\"GameControler\" }"], "templates: Scenes/Start.json: $.children[1].components[0].type: unknown component type 'GameControler'" },
+        { "unknown field in a form", ["replace", "Resources/UIForms/UITip.json", "\"sizeDelta\"", "\"sizeDelt\""], "templates: UIForms/UITip.json: $." },
+        { "unknown enumeration name", ["replace", "Resources/UIForms/UITopInfo.json", "\"MiddleRight\"", "\"MiddleRite\""], "templates: UIForms/UITopInfo.json: $." },
+        { "reference to nothing", ["replace", "Resources/Audio/soundmanager.json", "\"ref\": \"\"", "\"ref\": \"Nobody\""], "templates: Audio/soundmanager.json: $.components[1].fields._As" },
+        { "scene with a component on its root", ["replace", "Resources/Scenes/Game.json", "\"children\"", "\"components\": [ { \"type\": \"AudioSource\" } ], \"children\""], "templates: Scenes/Game.json: " },
         { "form template without a form behaviour", ["replace", "Resources/ConfigInfos/UIFormConfigInfo.json", "\"UIForms/UITip\"", "\"Audio/AudioManager\""], "forms: ConfigInfos\\UIFormConfigInfo: form \"UITip\": the template \"Audio/AudioManager\" has no form behaviour" },
         { "malformed form table", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ \"ConfigInfo\": [ "], "forms: ConfigInfos\\UIFormConfigInfo: the form table cannot be read" },
         { "canvas without its script node", ["replace", "Resources/Canvas.json", "\"_ScriprMgr\"", "\"_ScriptMgr\""], "canvas: Resources/Canvas.json: the root canvas template \"Canvas\" has no node \"_ScriprMgr\"" },

@@ -13,7 +13,8 @@ namespace Diorama.Benchmarks.Rendering;
 /// </summary>
 internal static class BareProgram
 {
-    public static double Run(int frames, int width, int height)
+    /// <summary>Wall and CPU milliseconds per frame.</summary>
+    public static (double Wall, double Cpu) Run(int frames, int width, int height)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.InitWindow(540, 960, "bare");
@@ -84,6 +85,7 @@ internal static class BareProgram
             Frame();
         }
 
+        var cpu = RenderProbe.CpuTime();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -91,6 +93,7 @@ internal static class BareProgram
         }
 
         watch.Stop();
+        var cpuMs = (RenderProbe.CpuTime() - cpu).TotalMilliseconds / frames;
         foreach (var m in meshes)
         {
             RL.Raylib.UnloadMesh(m);
@@ -99,6 +102,6 @@ internal static class BareProgram
         RL.Raylib.UnloadShader(shader);
         RL.Raylib.UnloadRenderTexture(target);
         RL.Raylib.CloseWindow();
-        return watch.Elapsed.TotalMilliseconds / frames;
+        return (watch.Elapsed.TotalMilliseconds / frames, cpuMs);
     }
 }

@@ -41,6 +41,7 @@ public static class RenderProbe
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = CpuTime();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -48,13 +49,15 @@ public static class RenderProbe
         }
 
         watch.Stop();
+        var engineCpu = (CpuTime() - cpu).TotalMilliseconds / frames;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var engineMs = watch.Elapsed.TotalMilliseconds / frames;
         var drawCalls = ctxHolder.Backend.DrawCalls;
 
-        var bareMs = bare ? BareProgram.Run(frames, ctx.Screen.width, ctx.Screen.height) : double.NaN;
+        var (bareMs, bareCpu) = bare ? BareProgram.Run(frames, ctx.Screen.width, ctx.Screen.height) : (double.NaN, double.NaN);
         Console.WriteLine($"render: {Primitives} primitives + {UiElements} UI elements, {frames} frames");
-        Console.WriteLine($"  engine {engineMs:F3} ms/frame, bare {bareMs:F3} ms/frame, ratio {engineMs / bareMs:F2} (goal <= 1.3)");
+        Console.WriteLine($"  wall: engine {engineMs:F3} ms/frame, bare {bareMs:F3} ms/frame, ratio {engineMs / bareMs:F2} (goal <= 1.3)");
+        Console.WriteLine($"  CPU (all threads, software GL included): engine {engineCpu:F3} ms/frame, bare {bareCpu:F3} ms/frame, ratio {engineCpu / bareCpu:F2}");
         Console.WriteLine($"  draw calls/frame {drawCalls}, bytes allocated/frame {(double)bytes / frames:F1} (goal 0)");
     }
 
@@ -66,21 +69,34 @@ public static class RenderProbe
         var clock = Stopwatch.StartNew();
         long early = 0;
         var frames = 0;
+        var nextReport = 60.0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             run.Context.RunFrame(1f / 60f);
             frames++;
+            if (clock.Elapsed.TotalSeconds >= nextReport)
+            {
+                Console.WriteLine($"render-soak: resident {Resident() / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB at {nextReport:F0} s");
+                nextReport += 30;
+            }
+
             if (early == 0 && clock.Elapsed.TotalSeconds >= Math.Min(30, seconds / 2))
             {
                 GC.Collect();
                 early = Resident();
-                Console.WriteLine($"render-soak: resident {early / 1048576.0:F1} MiB after {clock.Elapsed.TotalSeconds:F0} s");
+                Console.WriteLine($"render-soak: resident {early / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB after {clock.Elapsed.TotalSeconds:F0} s");
             }
         }
 
         GC.Collect();
         var late = Resident();
         Console.WriteLine($"render-soak: resident {late / 1048576.0:F1} MiB after {seconds:F0} s ({frames} frames): {(late - early) * 100.0 / early:+0.0;-0.0} % (goal within 5 %)");
+    }
+
+    internal static TimeSpan CpuTime()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
     }
 
     private static long Resident()

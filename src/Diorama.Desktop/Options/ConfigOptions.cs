@@ -29,12 +29,13 @@ public sealed class ConfigOptions : IOptionRegistrar
         };
         validate.SetAction(parse =>
         {
-            var assets = parse.GetValue(ValidateAssets)?.FullName ?? Application.dataPath;
+            // "diorama --assets DIR validate" means the same folder as "diorama validate --assets DIR".
+            var assets = (parse.GetValue(ValidateAssets) ?? parse.GetValue(RunOptions.Assets))?.FullName ?? Application.dataPath;
             return AssetValidators.RunAndReport(assets, Console.Out);
         });
         root.Subcommands.Add(validate);
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup) =>
-        startup.BeforeStart.Add(_ => ConfigManager.LoadConfig(ConfigManager.DefaultConfigPath));
+        startup.BeforeStart.Add(_ => ConfigManager.LoadConfigFile(ConfigManager.DefaultConfigPath));
 }

@@ -63,10 +63,10 @@ public sealed class RunOptions : IOptionRegistrar
         root.Options.Add(Assets);
     }
 
-    // The library's own message for a bad number names a CLR type; say what is wanted instead.
+    // Our own parser, so "abc" gets a plain message instead of the library's one naming a .NET type.
     private static int? ParseFrames(ArgumentResult result)
     {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Join(" ", result.Tokens.Select(t => t.Value));
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
         {
             return frames;

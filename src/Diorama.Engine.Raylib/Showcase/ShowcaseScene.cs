@@ -15,9 +15,9 @@ public static class ShowcaseScene
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.gameObject.tag = "MainCamera";
-        camera.transform.position = new Vector3(0, 5.5f, -11f);
-        camera.transform.LookAt(new Vector3(0, 1.2f, 0));
-        camera.fieldOfView = 50;
+        camera.transform.position = new Vector3(0, 7f, -9.5f);
+        camera.transform.LookAt(new Vector3(0, 0.6f, 1.8f));
+        camera.fieldOfView = 62;
         camera.backgroundGradient = true;
         camera.gradientTop = new Color(0.45f, 0.7f, 0.95f);
         camera.gradientBottom = new Color(0.98f, 0.9f, 0.8f);

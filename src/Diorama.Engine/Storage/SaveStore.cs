@@ -55,12 +55,31 @@ public sealed class SaveStore
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or unreadable.</summary>
     public T Load<T>(string key, T defaultValue) => TryLoad<T>(key, out var value) ? value : defaultValue;
 
-    /// <summary>Reads the value under <paramref name="key"/> as <typeparamref name="T"/>.</summary>
+    /// <summary>Reads the value under <paramref name="key"/> as <typeparamref name="T"/>; any failure reads as absent.</summary>
     public bool TryLoad<T>(string key, out T value)
+    {
+        try
+        {
+            return Find(key, out value) == SaveLookup.Found;
+        }
+        catch (StoreUnavailableException e)
+        {
+            Debug.LogError(e.Message);
+            value = default!;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads the value under <paramref name="key"/> as <typeparamref name="T"/>, telling an absent key from one
+    /// holding something else. Throws <see cref="StoreUnavailableException"/> when the database cannot be read,
+    /// so a caller never mistakes a failed read for a first run.
+    /// </summary>
+    public SaveLookup Find<T>(string key, out T value)
     {
         ArgumentNullException.ThrowIfNull(key);
         value = default!;
-        var row = database.Read<(string Type, string Json)?>(
+        var row = database.ReadOrThrow<(string Type, string Json)?>(
             $"reading save \"{key}\"",
             db =>
             {
@@ -69,29 +88,28 @@ public sealed class SaveStore
                 cmd.Parameters.AddWithValue("$key", key);
                 using var reader = cmd.ExecuteReader();
                 return reader.Read() ? (reader.GetString(0), reader.GetString(1)) : null;
-            },
-            null);
+            });
         if (row is not { } found)
         {
-            return false;
+            return SaveLookup.Absent;
         }
 
         var wanted = TypeName(typeof(T));
         if (found.Type != wanted)
         {
             Debug.LogWarning($"[SaveStore] \"{key}\" holds a {found.Type}, not a {wanted}; read as absent.");
-            return false;
+            return SaveLookup.Unreadable;
         }
 
         try
         {
             value = JsonSerializer.Deserialize<T>(found.Json, Json)!;
-            return true;
+            return SaveLookup.Found;
         }
         catch (JsonException e)
         {
             Debug.LogWarning($"[SaveStore] \"{key}\" holds unreadable {wanted} data ({e.Message}); read as absent.");
-            return false;
+            return SaveLookup.Unreadable;
         }
     }
 

@@ -77,6 +77,20 @@ public sealed class StorageDatabase : IDisposable
     /// <summary>Runs a read; a database error is logged and yields <paramref name="fallback"/>.</summary>
     internal T Read<T>(string what, Func<SqliteConnection, T> work, T fallback)
     {
+        try
+        {
+            return ReadOrThrow(what, work);
+        }
+        catch (StoreUnavailableException e)
+        {
+            Debug.LogError(e.Message);
+            return fallback;
+        }
+    }
+
+    /// <summary>Runs a read; a database error becomes a <see cref="StoreUnavailableException"/>.</summary>
+    internal T ReadOrThrow<T>(string what, Func<SqliteConnection, T> work)
+    {
         lock (gate)
         {
             var db = Connection;
@@ -86,8 +100,7 @@ public sealed class StorageDatabase : IDisposable
             }
             catch (SqliteException e)
             {
-                Debug.LogError($"[Storage] {what} failed in {Path}: {e.Message}");
-                return fallback;
+                throw new StoreUnavailableException($"[Storage] {what} failed in {Path}: {e.Message}", e);
             }
         }
     }

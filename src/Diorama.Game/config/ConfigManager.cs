@@ -33,6 +33,16 @@ public static class ConfigManager
     /// <summary>Loads the file at <paramref name="cfgdatapath"/> (relative to the streaming assets) and checks it.</summary>
     public static void LoadConfig(string cfgdatapath)
     {
+        var file = LoadConfigFile(cfgdatapath);
+        Debug.Log($"Config loaded: {file}");
+    }
+
+    /// <summary>
+    /// <see cref="LoadConfig"/> without its log line, for the executable's check before the first scene (the
+    /// scene controller's own load then logs once). Returns the file read.
+    /// </summary>
+    public static string LoadConfigFile(string cfgdatapath)
+    {
         var file = ResolvePath(cfgdatapath);
         byte[] bytes;
         try
@@ -49,7 +59,7 @@ public static class ConfigManager
         }
 
         LoadBytes(bytes, file);
-        Debug.Log($"Config loaded: {file}");
+        return file;
     }
 
     /// <summary>Reads the four sheets, in file order, from the packet.</summary>

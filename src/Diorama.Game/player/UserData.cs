@@ -15,7 +15,12 @@ public sealed class UserData : StorageBase<UserData>
     public override void InitFirstDefault()
     {
         base.InitFirstDefault();
-        UserInfo.IsAD = true;
+        // A stand-in for a record that could not be read must not reset the stored flag either.
+        if (!LoadFailed)
+        {
+            UserInfo.IsAD = true;
+        }
+
         CurSkinID = 1001;
         Level = 1;
         Coin = 0;

@@ -64,15 +64,28 @@ public static class UserInfo
         set => Stores.Saves.Save("IsAD", value);
     }
 
-    // A flag not stored yet is on, and is stored as on by its first read.
+    // A flag not stored yet is on, and is stored as on by its first read. A store that cannot be read says
+    // nothing about the flag, so it reads as on without a write that could replace a stored "off".
     private static bool GetFlag(string key)
     {
         var saves = Stores.Saves;
-        if (!saves.HasKey(key))
+        try
         {
-            saves.Save(key, true);
+            switch (saves.Find(key, out bool value))
+            {
+                case SaveLookup.Found:
+                    return value;
+                case SaveLookup.Absent:
+                    saves.Save(key, true);
+                    return true;
+                default:
+                    return true;
+            }
         }
-
-        return saves.Load(key, true);
+        catch (StoreUnavailableException e)
+        {
+            Debug.LogError(e.Message);
+            return true;
+        }
     }
 }

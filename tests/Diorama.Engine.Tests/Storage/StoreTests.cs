@@ -1,4 +1,5 @@
 using Diorama.Engine;
+using Microsoft.Data.Sqlite;
 
 namespace Diorama.Engine.Tests.Storage;
 
@@ -178,6 +179,44 @@ public class StoreTests
                 db.Saves.Save($"{prefix}{i}", i);
             }
         }
+    }
+
+    [Fact]
+    public void A_database_that_cannot_be_read_is_unavailable_not_absent()
+    {
+        using var folder = new TempFolder();
+        using var db = StorageDatabase.Open(folder.Path);
+        db.Saves.Save("Storage_Progress", new Progress { Level = 4 });
+
+        // Another process renames the table under the open store: every read of it fails outright.
+        using var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False");
+        other.Open();
+        Exec(other, "ALTER TABLE saves RENAME TO saves_hidden;");
+
+        var failure = Assert.Throws<StoreUnavailableException>(() => db.Saves.Find<Progress>("Storage_Progress", out _));
+        Assert.Contains(folder.DatabasePath, failure.Message);
+        Assert.IsType<SqliteException>(failure.InnerException);
+
+        // The lenient reads still fall back, but say why.
+        using (var log = Debug.Capture())
+        {
+            Assert.False(db.Saves.TryLoad<Progress>("Storage_Progress", out _));
+            Assert.Equal(-1, db.Saves.Load("IsSound", -1));
+            Assert.Equal(2, log.Messages(LogLevel.Error).Count());
+        }
+
+        Exec(other, "ALTER TABLE saves_hidden RENAME TO saves;");
+        Assert.Equal(SaveLookup.Found, db.Saves.Find<Progress>("Storage_Progress", out var back));
+        Assert.Equal(4, back.Level);
+        Assert.Equal(SaveLookup.Absent, db.Saves.Find<Progress>("Storage_Other", out _));
+        Assert.Equal(SaveLookup.Unreadable, db.Saves.Find<int>("Storage_Progress", out _));
+    }
+
+    private static void Exec(SqliteConnection db, string sql)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private static byte[] RandomBytes(int n)

@@ -1,6 +1,7 @@
 using Diorama.Engine;
 using Diorama.Game.Framework;
 using Diorama.Game.Player;
+using Microsoft.Data.Sqlite;
 
 namespace Diorama.Game.Tests.Player;
 
@@ -107,6 +108,47 @@ public sealed class UserInfoTests : PlayerFixture
         Assert.Equal("not a record", Saves.Load(asideKey, ""));
     }
 
+    [Fact]
+    public void A_store_that_cannot_be_read_plays_on_first_run_values_and_never_writes_over_the_saved_progress()
+    {
+        UserInfo.Level = 9;
+        UserInfo.Coin = 300;
+        UserInfo.IsSound = false;
+        Restart("build-2");
+
+        // Another process renames the table under the open store: the reads fail outright, not "absent".
+        var file = Stores.Current.Path;
+        using var other = new SqliteConnection($"Data Source={file};Pooling=False");
+        other.Open();
+        Exec(other, "ALTER TABLE saves RENAME TO saves_hidden;");
+
+        using (var log = Debug.Capture())
+        {
+            Assert.Equal((1, 0, 1001), (UserInfo.Level, UserInfo.Coin, UserInfo.CurSkinID));
+            Assert.True(UserData.LoadFailed);
+            Assert.Contains("could not be read", Assert.Single(log.Messages(LogLevel.Error)));
+            Assert.True(UserInfo.IsSound, "an unreadable flag reads as on");
+
+            // Readable again later in the session: the stand-in still must not replace the stored record.
+            Exec(other, "ALTER TABLE saves_hidden RENAME TO saves;");
+            UserInfo.Coin = 5;
+            UserInfo.Level = 2;
+            Assert.Equal(5, UserInfo.Coin);
+            Assert.Equal(2, log.Messages(LogLevel.Warning).Count(w => w.Contains("was not saved", StringComparison.Ordinal)));
+            Assert.DoesNotContain("Save UserData", log.Messages(LogLevel.Info));
+        }
+
+        var stored = Saves.Load<UserData?>("Storage_UserData", null);
+        Assert.Equal((9, 300), (stored!.Level, stored.Coin));
+        Assert.False(Saves.Load("IsSound", true));
+        Assert.False(Saves.HasKey("BuildDefault_UserDatabuild-2"), "a failed load marks no build as done");
+
+        Restart("build-2");
+        Assert.Equal((9, 300), (UserInfo.Level, UserInfo.Coin));
+        Assert.False(UserData.LoadFailed);
+        Assert.False(UserInfo.IsSound);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "random bytes", _ => [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251))] },
@@ -139,6 +181,13 @@ public sealed class UserInfoTests : PlayerFixture
         Assert.Equal(damaged, File.ReadAllBytes(kept));
         Assert.Contains(log.Messages(LogLevel.Error), e => e.Contains(kept, StringComparison.Ordinal));
         Assert.True(damage.Length > 0);
+    }
+
+    private static void Exec(SqliteConnection db, string sql)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private sealed class Probe : StorageBase<Probe>

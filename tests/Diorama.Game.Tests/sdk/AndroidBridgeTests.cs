@@ -302,6 +302,19 @@ public class AndroidBridgeTests
     }
 
     [Fact]
+    public void Without_the_sdk_class_the_game_runs_on_the_do_nothing_interface()
+    {
+        using var sdk = new SdkHarness();
+        JavaRegistry.Unregister(PMRJavaNames.ProxyClass);
+        PMRNativeInterface.ResetInstance();
+        Assert.IsType<PMRNativeInterfaceDefault>(sdk.Native);
+        Assert.Equal(["the native SDK cannot be bound (java.lang.ClassNotFoundException: com.pemra.pmr.PMRProxyJava); advertisements and analytics are off for this run"], sdk.Errors);
+        var completed = false;
+        SDKUtilityTool.PlayInterstitialAd("game_retry", () => completed = true, IVADType.IV1);
+        Assert.False(completed);
+    }
+
+    [Fact]
     public void Configuration_queries_write_their_debug_line_with_the_default()
     {
         using var sdk = new SdkHarness();

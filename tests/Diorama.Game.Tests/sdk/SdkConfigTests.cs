@@ -139,6 +139,27 @@ public sealed class SdkConfigTests : IDisposable
     }
 
     [Fact]
+    public void An_xml_configuration_is_read_from_the_resource_store_when_its_file_exists()
+    {
+        var previous = SdkPaths.LoadTextResource;
+        SdkPaths.LoadTextResource = path => path == "/Configs/CN/pmr_config" ? PMRPlist.writeXml(new OrderedDictionary<string, object?> { ["channel"] = "GW002", ["pma_age"] = 3.5 }) : null;
+        try
+        {
+            using var log = Debug.Capture();
+            Assert.Empty(PMRLoadPlistConfig.GetAllFromXML("/Configs/CN/pmr_config"));
+            Assert.Equal(["[Error] " + root.FullName + "/Configs/CN/pmr_config.xml Not Exist!"], log.Messages(LogLevel.Error));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Configs", "CN"));
+            File.WriteAllText(Path.Combine(root.FullName, "Configs", "CN", "pmr_config.xml"), string.Empty);
+            var pairs = PMRLoadPlistConfig.GetAllFromXML("/Configs/CN/pmr_config");
+            Assert.Equal([("channel", (object?)"GW002"), ("pma_age", 3.5f)], pairs.Select(p => (p.Key, p.Value)));
+        }
+        finally
+        {
+            SdkPaths.LoadTextResource = previous;
+        }
+    }
+
+    [Fact]
     public void The_shipped_configuration_files_fill_every_field()
     {
         SdkPaths.DataPath = Path.Combine(RepoRoot(), "assets");

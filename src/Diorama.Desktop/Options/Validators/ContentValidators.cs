@@ -12,10 +12,9 @@ namespace Diorama.Desktop.Validators;
 /// </summary>
 public static class ContentValidators
 {
-    /// <summary>The checks this executable adds, in the order they report.</summary>
+    /// <summary>The checks this executable adds, in the order they report (the templates' own is <see cref="TemplateChecks"/>).</summary>
     public static IReadOnlyList<IAssetValidator> All { get; } =
     [
-        new TemplateValidator(),
         new FormTableValidator(),
         new CanvasValidator(),
         new LanguageConfigValidator(),

@@ -14,6 +14,17 @@ internal static class SdkPaths
         set => dataPathOverride = value;
     }
 
-    /// <summary>Loads a text resource by path; null when there is none.</summary>
-    public static Func<string, string?> LoadTextResource { get; set; } = _ => null;
+    /// <summary>Loads a text resource by path from the resource store; null when there is none.</summary>
+    public static Func<string, string?> LoadTextResource { get; set; } = path =>
+    {
+        try
+        {
+            return Resources.Load<TextAsset>(path.TrimStart('/'))?.text;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            PMRDebugger.LogError($"the text resource {path} cannot be loaded: {e.Message}");
+            return null;
+        }
+    };
 }

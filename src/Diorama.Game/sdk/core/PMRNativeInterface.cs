@@ -29,8 +29,22 @@ public abstract partial class PMRNativeInterface
 
             lock (InstanceGate)
             {
-                return _instance ??= Factory();
+                return _instance ??= Create();
             }
+        }
+    }
+
+    // Without a native SDK to bind, the game still runs: the do-nothing interface stands in.
+    private static PMRNativeInterface Create()
+    {
+        try
+        {
+            return Factory();
+        }
+        catch (JavaException e)
+        {
+            Debug.LogError($"the native SDK cannot be bound ({e.Message}); advertisements and analytics are off for this run");
+            return new PMRNativeInterfaceDefault();
         }
     }
 

@@ -44,7 +44,7 @@ public partial class DesktopSdkOverlay
                 : "Interstitial at " + ad.Position;
             adCountdown!.text = ad.Finished ? string.Empty : ad.CountdownText.ToString(CultureInfo.InvariantCulture);
             adClose!.interactable = ad.CanClose;
-            adCloseLabel!.text = ad.Rewarded && !ad.Finished ? "Close (no reward)" : "Close ✕";
+            adCloseLabel!.text = ad.Rewarded && !ad.Finished ? "Close (no reward)" : "Close";
         }
 
         linkPanel!.SetActive(host.PolicyOpen && ad == null);

@@ -8,6 +8,8 @@ namespace Diorama.Game.Sdk;
 /// </summary>
 public partial class DesktopSdkOverlay : MonoBehaviour
 {
+    private const float MaxFrameSeconds = 0.1f;
+
     public DesktopSdkHost? Host { get; private set; }
 
     /// <summary>Creates the overlay object for the host.</summary>
@@ -27,7 +29,8 @@ public partial class DesktopSdkOverlay : MonoBehaviour
             return;
         }
 
-        Host.Tick(Time.unscaledDeltaTime);
+        // A stalled frame (loading, a dragged window) does not count as time spent watching.
+        Host.Tick(Math.Min(Time.unscaledDeltaTime, MaxFrameSeconds));
         Present(Host);
     }
 

@@ -167,7 +167,7 @@ public static partial class PMRPlist
                 {
                     var (count, start) = ReadCount(offset);
                     Need(start, count, "string");
-                    value = count == 0 ? string.Empty : Encoding.ASCII.GetString(data, start, count);
+                    value = count <= ShortText ? ShortAscii(start, count) : Encoding.ASCII.GetString(data, start, count);
                     break;
                 }
 
@@ -285,6 +285,37 @@ public static partial class PMRPlist
             return (int)index;
         }
 
+        private const int ShortText = 24;
+        private string?[]? shortTexts;
+
+        // Short one-byte texts repeat (every dict of a kind has the same keys), and each occurrence is its own
+        // object in the file: equal ones are shared so a read allocates each such text once.
+        private string ShortAscii(int start, int count)
+        {
+            if (count == 0)
+            {
+                return string.Empty;
+            }
+
+            var bytes = data.AsSpan(start, count);
+            var hash = (uint)count * 0x9E3779B1u;
+            foreach (var b in bytes)
+            {
+                hash = (hash ^ b) * 0x01000193u;
+            }
+
+            var cache = shortTexts ??= new string?[512];
+            ref var slot = ref cache[hash & 511];
+            if (slot is { } known && known.Length == count && Ascii.Equals(bytes, known))
+            {
+                return known;
+            }
+
+            var text = Encoding.ASCII.GetString(bytes);
+            slot = text;
+            return text;
+        }
+
         // Keys are nearly always short one-byte strings: decode those directly, anything else the general way.
         private object? Key(int index, int depth)
         {
@@ -296,7 +327,7 @@ public static partial class PMRPlist
                 {
                     var count = marker & 0xF;
                     Need(offset + 1, count, "string");
-                    var key = count == 0 ? string.Empty : Encoding.ASCII.GetString(data, offset + 1, count);
+                    var key = ShortAscii(offset + 1, count);
                     decoded[index] = key;
                     return key;
                 }
