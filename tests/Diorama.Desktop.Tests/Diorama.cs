@@ -48,7 +48,10 @@ public sealed class Diorama : IDisposable
     /// <summary>A game run without a window over a data folder of this test's own.</summary>
     public RunResult Play(string dataDir, params string[] args) => Run(["--headless", "--data-dir", dataDir, .. args]);
 
-    public static RunResult Run(params string[] args)
+    public static RunResult Run(params string[] args) => RunWithout([], args);
+
+    /// <summary>A run with the environment variables <paramref name="unset"/> removed.</summary>
+    public static RunResult RunWithout(string[] unset, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -66,6 +69,10 @@ public sealed class Diorama : IDisposable
         start.Environment.Remove("LC_ALL");
         start.Environment.Remove("LC_MESSAGES");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "diorama-exe-tests-xdg");
+        foreach (var name in unset)
+        {
+            start.Environment.Remove(name);
+        }
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -114,6 +114,20 @@ public sealed class RunTests : IDisposable
         db.Saves.Save(ProgressKey, user);
     }
 
+    [Fact]
+    public void A_window_without_a_display_is_refused_in_one_line_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var run = Diorama.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", diorama.Folder("data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal(["diorama: no display to open the game window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under a display server"], run.ErrorLines);
+    }
+
     public static TheoryData<string[], bool, string> Options => new()
     {
         { ["--lang", "zh"], true, "" },
