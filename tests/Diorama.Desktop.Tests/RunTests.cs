@@ -76,6 +76,21 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void A_database_that_cannot_be_opened_at_all_stops_the_start_with_one_line_naming_it()
+    {
+        var data = diorama.Folder("data");
+        var file = Path.Combine(data, StorageDatabase.FileName);
+        Directory.CreateDirectory(file);
+
+        var run = diorama.Play(data, "--frames", "150");
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"diorama: save database {file}: cannot be opened", line);
+        Assert.True(Directory.Exists(file), "the folder in the database's place was touched");
+    }
+
+    [Fact]
     public void Saved_progress_survives_the_next_run()
     {
         var data = diorama.Folder("data");
