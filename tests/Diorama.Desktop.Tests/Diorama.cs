@@ -53,6 +53,28 @@ public sealed class Diorama : IDisposable
     /// <summary>A run with the environment variables <paramref name="unset"/> removed.</summary>
     public static RunResult RunWithout(string[] unset, params string[] args)
     {
+        using var process = Start(unset, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        return Wait(process, stdout, stderr, args);
+    }
+
+    /// <summary>Waits for a started run to end, killing it after the timeout.</summary>
+    public static RunResult Wait(Process process, Task<string> stdout, Task<string> stderr, string[] args)
+    {
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"diorama {string.Join(' ', args)} did not end within {Timeout.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+        }
+
+        return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts a run with its output redirected; the caller reads both streams.</summary>
+    public static Process Start(string[] unset, params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -74,17 +96,7 @@ public sealed class Diorama : IDisposable
             start.Environment.Remove(name);
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"diorama {string.Join(' ', args)} did not end within {Timeout.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
-        }
-
-        return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(start)!;
     }
 
     public void Dispose()

@@ -130,6 +130,43 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void A_termination_request_ends_the_run_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var data = diorama.Folder("data");
+        string[] args = ["--headless", "--data-dir", data];
+        using var process = Diorama.Start([], args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var log = Path.Combine(data, "diorama.log");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && ReadShared(log).Contains(" INFO  game", StringComparison.Ordinal)) && !process.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(50);
+        }
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        var run = Diorama.Wait(process, stdout, stderr, args);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("diorama: SIGTERM received, quitting", ReadShared(log), StringComparison.Ordinal);
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
     public void A_window_without_a_display_is_refused_in_one_line_instead_of_crashing()
     {
         if (!OperatingSystem.IsLinux())
