@@ -96,7 +96,9 @@ public sealed class TransformTests : IDisposable
             var rot = Quat.Euler(a.Y, a.Z, a.X);
             child.transform.rotation = rot;
             Assert.True(Quat.Angle(rot, child.transform.rotation) < 0.05f);
-            var dir = Vector3.Normalize(point + Vector3.One);
+            // The generator likes round values, so point can be exactly (-1, -1, -1): no direction to normalise.
+            var offset = point + Vector3.One;
+            var dir = offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) : Vector3.UnitZ;
             Near(dir, child.transform.InverseTransformDirection(child.transform.TransformDirection(dir)), 1e-3f);
             Object.DestroyImmediate(grand);
         }, iter: 200, threads: 1);

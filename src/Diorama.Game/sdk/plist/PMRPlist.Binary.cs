@@ -1,5 +1,6 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -14,7 +15,8 @@ public static partial class PMRPlist
     /// One binary read over the whole input. Every object, offset, count and reference is checked against the
     /// data before use. Each object is decoded once (one referenced from several places appears as the same
     /// instance, so shared sub-trees cannot multiply the work), and a container that refers back to one of its
-    /// ancestors is refused. The table of decoded objects is rented from a pool, as it can be large.
+    /// ancestors is refused. The table of decoded objects is kept in small chunks made on demand: one large array
+    /// would sit in the large-object heap, where every reference stored into it costs the collector extra work.
     /// </summary>
     private sealed class BinaryReaderState
     {
@@ -28,7 +30,9 @@ public static partial class PMRPlist
         private int objRefSize;
         private int objectCount;
         private int offsetTableOffset;
-        private object?[] decoded = [];
+        private const int ChunkBits = 12;
+        private const int ChunkMask = (1 << ChunkBits) - 1;
+        private object?[]?[] decoded = [];
 
         public BinaryReaderState(byte[] data) => this.data = data;
 
@@ -67,18 +71,8 @@ public static partial class PMRPlist
 
             offsetTableOffset = (int)tableStart;
             objectCount = (int)count;
-            decoded = ArrayPool<object?>.Shared.Rent(objectCount);
-            try
-            {
-                Array.Clear(decoded, 0, objectCount);
-                return Decode(0, 0);
-            }
-            finally
-            {
-                Array.Clear(decoded, 0, objectCount);
-                ArrayPool<object?>.Shared.Return(decoded);
-                decoded = [];
-            }
+            decoded = new object?[]?[(objectCount + ChunkMask) >> ChunkBits];
+            return Decode(0, 0);
         }
 
         private int OffsetOf(int index)
@@ -87,7 +81,7 @@ public static partial class PMRPlist
             var offset = ReadUnsigned(at, offsetByteSize);
             if (offset >= (ulong)offsetTableOffset)
             {
-                throw new PlistFormatException($"object {index} has offset {offset} outside the object data");
+                Throw.Offset(index, offset);
             }
 
             return (int)offset;
@@ -120,18 +114,18 @@ public static partial class PMRPlist
         {
             if (length < 0 || start + length > offsetTableOffset)
             {
-                throw new PlistFormatException($"{what} at offset {start} needs {length} bytes beyond the object data");
+                Throw.Length(what, start, length);
             }
         }
 
         private object? Decode(int index, int depth)
         {
-            var memo = decoded[index];
+            var memo = Memo(index);
             if (memo != null)
             {
                 if (ReferenceEquals(memo, InProgress))
                 {
-                    throw new PlistFormatException($"object {index} refers back to a container that contains it");
+                    Throw.Cycle(index);
                 }
 
                 return ReferenceEquals(memo, NullValue) ? null : memo;
@@ -181,19 +175,19 @@ public static partial class PMRPlist
 
                 case 0xA:
                     CheckDepth(depth + 1);
-                    decoded[index] = InProgress;
+                    Remember(index, InProgress);
                     value = ReadArray(offset, depth + 1);
                     break;
                 case 0xD:
                     CheckDepth(depth + 1);
-                    decoded[index] = InProgress;
+                    Remember(index, InProgress);
                     value = ReadDict(offset, depth + 1);
                     break;
                 default:
                     throw new PlistFormatException("This type is not supported");
             }
 
-            decoded[index] = value ?? NullValue;
+            Remember(index, value ?? NullValue);
             return value;
         }
 
@@ -203,7 +197,7 @@ public static partial class PMRPlist
             var n = data[offset] & 0xF;
             if (n > 4)
             {
-                throw new PlistFormatException($"integer of {1 << n} bytes at offset {offset} is not supported");
+                Throw.Width("integer", n, offset);
             }
 
             var size = 1 << n;
@@ -223,7 +217,7 @@ public static partial class PMRPlist
             var n = data[offset] & 0xF;
             if (n is not (2 or 3))
             {
-                throw new PlistFormatException($"real of {1 << Math.Min(n, 30)} bytes at offset {offset} is not supported");
+                Throw.Width("real", n, offset);
             }
 
             Need(offset + 1, 1 << n, "real");
@@ -244,7 +238,7 @@ public static partial class PMRPlist
             var intMarker = data[offset + 1];
             if (intMarker >> 4 != 0x1 || (intMarker & 0xF) > 3)
             {
-                throw new PlistFormatException($"object at offset {offset} has an invalid count field");
+                Throw.Count(offset, null);
             }
 
             var size = 1 << (intMarker & 0xF);
@@ -252,7 +246,7 @@ public static partial class PMRPlist
             var count = ReadUnsigned(offset + 2, size);
             if (count > int.MaxValue)
             {
-                throw new PlistFormatException($"object at offset {offset} has a count {count} larger than the data");
+                Throw.Count(offset, count);
             }
 
             return ((int)count, offset + 2 + size);
@@ -279,11 +273,16 @@ public static partial class PMRPlist
             var index = ReadUnsigned(at, objRefSize);
             if (index >= (ulong)objectCount)
             {
-                throw new PlistFormatException($"reference {index} at offset {at} is beyond the {objectCount} objects");
+                Throw.Reference(index, at, objectCount);
             }
 
             return (int)index;
         }
+
+        private object? Memo(int index) => decoded[index >> ChunkBits]?[index & ChunkMask];
+
+        private void Remember(int index, object value) =>
+            (decoded[index >> ChunkBits] ??= new object?[Math.Min(1 << ChunkBits, objectCount - (index & ~ChunkMask))])[index & ChunkMask] = value;
 
         private const int ShortText = 24;
         private string?[]? shortTexts;
@@ -319,7 +318,7 @@ public static partial class PMRPlist
         // Keys are nearly always short one-byte strings: decode those directly, anything else the general way.
         private object? Key(int index, int depth)
         {
-            if (decoded[index] == null)
+            if (Memo(index) == null)
             {
                 var offset = OffsetOf(index);
                 var marker = data[offset];
@@ -328,7 +327,7 @@ public static partial class PMRPlist
                     var count = marker & 0xF;
                     Need(offset + 1, count, "string");
                     var key = ShortAscii(offset + 1, count);
-                    decoded[index] = key;
+                    Remember(index, key);
                     return key;
                 }
             }
@@ -370,6 +369,42 @@ public static partial class PMRPlist
 
             return dict;
         }
+    }
+
+    // The reader's error paths, kept out of its hot methods so those stay small.
+    private static class Throw
+    {
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Offset(int index, ulong offset) =>
+            throw new PlistFormatException($"object {index} has offset {offset} outside the object data");
+
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Length(string what, int start, long length) =>
+            throw new PlistFormatException($"{what} at offset {start} needs {length} bytes beyond the object data");
+
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Cycle(int index) =>
+            throw new PlistFormatException($"object {index} refers back to a container that contains it");
+
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Width(string what, int n, int offset) =>
+            throw new PlistFormatException($"{what} of {1L << Math.Min(n, 30)} bytes at offset {offset} is not supported");
+
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Count(int offset, ulong? count) =>
+            throw new PlistFormatException(count == null
+                ? $"object at offset {offset} has an invalid count field"
+                : $"object at offset {offset} has a count {count} larger than the data");
+
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Reference(ulong index, int at, int objectCount) =>
+            throw new PlistFormatException($"reference {index} at offset {at} is beyond the {objectCount} objects");
     }
 
     /// <summary>
