@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Diorama.Engine;
@@ -6,9 +7,25 @@ using Diorama.Game.Config;
 
 namespace Diorama.Desktop.Validators;
 
+/// <summary>Adds the executable's content checks to <c>diorama validate</c>, after the templates' own check.</summary>
+public sealed class ContentChecks : IOptionRegistrar
+{
+    public void Register(RootCommand root)
+    {
+        foreach (var validator in ContentValidators.All)
+        {
+            AssetValidators.Register(validator);
+        }
+    }
+
+    public void Apply(ParseResult parse, DesktopStartup startup)
+    {
+    }
+}
+
 /// <summary>
-/// Adds the executable's content checks to <c>diorama validate</c>, and gives each check an engine of its own
-/// over the assets folder being checked, so templates compile exactly as the game would compile them.
+/// The executable's content checks, and an engine of its own for each over the assets folder being checked, so
+/// templates compile exactly as the game would compile them.
 /// </summary>
 public static class ContentValidators
 {
@@ -22,15 +39,6 @@ public static class ContentValidators
         new SoundValidator(),
         new FontValidator(),
     ];
-
-    [ModuleInitializer]
-    internal static void Register()
-    {
-        foreach (var validator in All)
-        {
-            AssetValidators.Register(validator);
-        }
-    }
 
     /// <summary>
     /// Runs <paramref name="check"/> with a fresh engine context made current, its resources read from
