@@ -40,6 +40,23 @@ public class PlaygroundSceneTests
         Assert.Equal(Scenarios.Keys.Order(), shipped);
     }
 
+    [Fact]
+    public void Number_keys_switch_scenes_and_R_starts_the_scene_again()
+    {
+        using var run = new PlaygroundRun("Playground/Hinge");
+        run.Play(new InputScript().KeyDown(0.1f, KeyCode.Alpha2).KeyUp(0.2f, KeyCode.Alpha2));
+        run.Run(0.5f);
+        Assert.Equal("Playground/Spring", SceneManager.GetActiveScene().name);
+
+        var weight = run.Find("Weight");
+        run.Play(new InputScript().KeyDown(0.1f, KeyCode.R).KeyUp(0.2f, KeyCode.R));
+        run.Run(0.5f);
+        Assert.Equal("Playground/Spring", SceneManager.GetActiveScene().name);
+        Assert.True(weight == null, "the old scene's objects are gone");
+        Assert.NotSame(weight, run.Find("Weight"));
+        Assert.Empty(run.Problems);
+    }
+
     private static void Hinge(PlaygroundRun run)
     {
         var hinge = run.Get<HingeJoint>("Flap");
