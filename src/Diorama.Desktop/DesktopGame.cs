@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Diorama.Engine;
 using Diorama.Game.App;
 
@@ -137,6 +138,7 @@ public static class DesktopGame
             return;
         }
 
+        using var stop = new StopOnSignal(ctx);
         if (options.Headless)
         {
             while (!ctx.isQuitRequested)
@@ -147,6 +149,46 @@ public static class DesktopGame
         else
         {
             new RealtimeHost(ctx).Run();
+        }
+    }
+
+    /// <summary>
+    /// Ctrl+C or a termination request ends the run after the current frame, through the same shutdown as a quit
+    /// (the stores close, the shutdown steps run); a second request while that is under way ends the process at once.
+    /// </summary>
+    private sealed class StopOnSignal : IDisposable
+    {
+        private readonly EngineContext ctx;
+        private readonly PosixSignalRegistration[] registrations;
+        private int requests;
+
+        public StopOnSignal(EngineContext ctx)
+        {
+            this.ctx = ctx;
+            registrations = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
+        }
+
+        public void Dispose()
+        {
+            foreach (var registration in registrations)
+            {
+                registration.Dispose();
+            }
+        }
+
+        private void Handle(PosixSignalContext signal)
+        {
+            if (Interlocked.Increment(ref requests) > 1)
+            {
+                return;
+            }
+
+            signal.Cancel = true;
+            ctx.MainThreadQueue.Enqueue(() =>
+            {
+                Debug.Log($"diorama: {signal.Signal} received, quitting");
+                ctx.Application.Quit();
+            });
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Data.Common;
 using Diorama.Engine;
 using Diorama.Game.Player;
 
@@ -31,7 +32,19 @@ public sealed class PlayerOptions : IOptionRegistrar
 
     private static void Start(string? lang)
     {
-        Debug.Log($"[Storage] save database {Stores.Current.Path}");
+        StorageDatabase store;
+        try
+        {
+            store = Stores.Current;
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
+        {
+            // The database library's message does not say which file it could not open.
+            var file = Path.Combine(Application.persistentDataPath, StorageDatabase.FileName);
+            throw new IOException($"save database {file}: cannot be opened ({e.Message})", e);
+        }
+
+        Debug.Log($"[Storage] save database {store.Path}");
         if (lang != null)
         {
             LanguageConfig.ForceForRun(lang == "zh" ? LanguageType.Chinese : LanguageType.English);

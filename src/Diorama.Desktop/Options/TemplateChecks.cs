@@ -65,6 +65,10 @@ public sealed class TemplateValidator : IAssetValidator
                 {
                     problems.Add($"{path}.json: not loaded as a template");
                 }
+                else if (SceneProblem(ctx, path) is { } scene)
+                {
+                    problems.Add(scene);
+                }
             }
             catch (AssetLoadException e)
             {
@@ -76,6 +80,25 @@ public sealed class TemplateValidator : IAssetValidator
             }
         }
 
-        return problems;
+        // A broken template nested in several others is named once.
+        return [.. problems.Distinct()];
+    }
+
+    // A scene is also held to the scene loader's own rules for its root.
+    private static string? SceneProblem(EngineContext ctx, string path)
+    {
+        var folder = TemplateSceneLoader.Folder + "/";
+        if (!path.StartsWith(folder, StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        var name = path[folder.Length..];
+        var prefix = $"Scene '{name}': ";
+        using var log = Debug.Capture();
+        return new TemplateSceneLoader(ctx).Exists(name)
+            ? null
+            : string.Join("; ", log.Messages(LogLevel.Error).Select(m => m.StartsWith(prefix, StringComparison.Ordinal) ? m[prefix.Length..] : m)
+                .DefaultIfEmpty($"{path}.json: the scene loader refuses it"));
     }
 }

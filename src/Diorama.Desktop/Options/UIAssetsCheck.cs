@@ -22,6 +22,13 @@ public sealed class UIAssetsCheck : IOptionRegistrar
     /// <summary>Reads the form table and the root canvas template; throws naming the one that is unusable.</summary>
     public static void Check()
     {
+        CheckFormTable();
+        CheckCanvas();
+    }
+
+    /// <summary>Reads the form table through the form manager's reader; throws naming the table when unusable.</summary>
+    public static void CheckFormTable()
+    {
         try
         {
             _ = new ConfigManagerByJson(SysDefine.SYS_PATH_UIFORMS_CONFFIG_INFO);
@@ -30,7 +37,11 @@ public sealed class UIAssetsCheck : IOptionRegistrar
         {
             throw new JsonAnlysisException($"the form table \"{SysDefine.SYS_PATH_UIFORMS_CONFFIG_INFO}\" cannot be used: {e.Reason} ({e.Message})", e);
         }
+    }
 
+    /// <summary>Loads the root canvas template; throws naming what is missing from it.</summary>
+    public static void CheckCanvas()
+    {
         var canvas = Resources.Load<GameObject>(SysDefine.SYS_PATH_CANVAS)
             ?? throw new FileNotFoundException($"the root canvas template \"{SysDefine.SYS_PATH_CANVAS}\" is missing");
         var tagged = canvas.GetComponentsInChildren<Canvas>(true).FirstOrDefault(c => c.CompareTag(SysDefine.SYS_TAG_CANVAS));

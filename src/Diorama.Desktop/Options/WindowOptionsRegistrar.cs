@@ -58,7 +58,7 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
         BackendFactory.Window = options =>
         {
             var assets = options.AssetsDir ?? AssetsRoot.FindDefault();
-            return new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", "Fonts", "GameSans.otf") });
+            return new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
         };
     }
 }

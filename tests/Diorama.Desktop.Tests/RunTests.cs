@@ -1,0 +1,211 @@
+using Diorama.Engine;
+using Diorama.Game.Player;
+
+namespace Diorama.Desktop.Tests;
+
+public sealed class RunTests : IDisposable
+{
+    private const string ProgressKey = "Storage_UserData";
+
+    private readonly Diorama diorama = new();
+
+    public void Dispose() => diorama.Dispose();
+
+    [Fact]
+    public void A_headless_run_plays_the_start_sequence_into_the_game_scene_and_logs_it()
+    {
+        var data = diorama.Folder("data");
+        var run = diorama.Play(data, "--frames", "150");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllLines(Path.Combine(data, "diorama.log"));
+        var start = Array.FindIndex(log, l => l.EndsWith(" Start1", StringComparison.Ordinal));
+        var game = Array.FindIndex(log, l => l.EndsWith(" game", StringComparison.Ordinal));
+        Assert.True(start >= 0 && game > start, $"expected \"Start1\" before \"game\" in the log:\n{string.Join('\n', log)}");
+        Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string[], string> BrokenAssets => new()
+    {
+        // What is damaged, how, and the name the one failure line must give.
+        { "missing configuration", ["rm", "StreamingAssets/Config/Config.data"], "Config.data: the file does not exist" },
+        { "truncated configuration", ["cut", "StreamingAssets/Config/Config.data"], "Config.data" },
+        { "malformed form table", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ \"ConfigInfo\": [ { \"Key\": \"UIMain\""], "ConfigInfos\\UIFormConfigInfo" },
+        { "form table without entries", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ }"], "ConfigInfos\\UIFormConfigInfo" },
+        { "canvas without its pop-up layer", ["replace", "Resources/Canvas.json", "\"PopUp\"", "\"Popup\""], "\"Canvas\" has no node \"PopUp\"" },
+        { "start scene with an unknown component", ["replace", "Resources/Scenes/Start.json", "\"GameController\" }", "\"GameControler\" }"], "Scenes/Start.json: $.children[1].components[0].type: unknown component type 'GameControler'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenAssets))]
+    public void Damaged_content_stops_the_start_with_one_line_naming_the_file_and_keeps_the_saves(string what, string[] damage, string named)
+    {
+        var data = diorama.Folder("data");
+        Assert.True(diorama.Play(data, "--frames", "150").ExitCode == 0, "the first, clean run failed");
+        SetLevel(data, 9);
+        var assets = diorama.CopyAssets();
+        Damage.Apply(assets, damage);
+
+        var run = diorama.Play(data, "--frames", "30", "--assets", assets);
+
+        Assert.True(run.ExitCode != 0, $"{what}: the run did not fail\n{run}");
+        var failures = run.ErrorLines.Where(l => l.StartsWith("diorama: ", StringComparison.Ordinal)).ToList();
+        Assert.True(failures.Count == 1 && failures[0].Contains(named, StringComparison.Ordinal), $"{what}: expected one line naming {named}\n{run}");
+        Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal(9, ReadProgress(data).Level);
+    }
+
+    [Fact]
+    public void A_damaged_database_is_kept_aside_and_the_game_starts_with_an_empty_store()
+    {
+        var data = diorama.Folder("data");
+        Directory.CreateDirectory(data);
+        var junk = new byte[8192];
+        new Random(7).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(data, StorageDatabase.FileName), junk);
+
+        var run = diorama.Play(data, "--frames", "150");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var aside = Directory.GetFiles(data, StorageDatabase.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
+        Assert.Single(aside);
+        Assert.Equal(junk, File.ReadAllBytes(aside[0]));
+        Assert.Contains(run.ErrorLines, l => l.Contains(aside[0], StringComparison.Ordinal));
+        using var db = StorageDatabase.Open(data);
+        Assert.True(db.Saves.HasKey(ProgressKey), "the fresh store holds no progress record");
+    }
+
+    [Fact]
+    public void A_database_that_cannot_be_opened_at_all_stops_the_start_with_one_line_naming_it()
+    {
+        var data = diorama.Folder("data");
+        var file = Path.Combine(data, StorageDatabase.FileName);
+        Directory.CreateDirectory(file);
+
+        var run = diorama.Play(data, "--frames", "150");
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"diorama: save database {file}: cannot be opened", line);
+        Assert.True(Directory.Exists(file), "the folder in the database's place was touched");
+    }
+
+    [Fact]
+    public void Saved_progress_survives_the_next_run()
+    {
+        var data = diorama.Folder("data");
+        var first = diorama.Play(data, "--frames", "150");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var fresh = ReadProgress(data);
+        Assert.Equal((1, 1001), (fresh.Level, fresh.CurSkinID));
+
+        // Progress made in that run, as the game would have saved it.
+        using (var db = StorageDatabase.Open(data))
+        {
+            fresh.Level = 7;
+            fresh.Coin = 4321;
+            db.Saves.Save(ProgressKey, fresh);
+        }
+
+        var second = diorama.Play(data, "--frames", "150");
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var kept = ReadProgress(data);
+        Assert.Equal((7, 4321, 1001), (kept.Level, kept.Coin, kept.CurSkinID));
+    }
+
+    private static UserData ReadProgress(string data)
+    {
+        using var db = StorageDatabase.Open(data);
+        Assert.True(db.Saves.TryLoad<UserData>(ProgressKey, out var user), $"no progress record in {data}");
+        return user;
+    }
+
+    private static void SetLevel(string data, int level)
+    {
+        var user = ReadProgress(data);
+        user.Level = level;
+        using var db = StorageDatabase.Open(data);
+        db.Saves.Save(ProgressKey, user);
+    }
+
+    [Fact]
+    public void A_termination_request_ends_the_run_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var data = diorama.Folder("data");
+        string[] args = ["--headless", "--data-dir", data];
+        using var process = Diorama.Start([], args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var log = Path.Combine(data, "diorama.log");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && ReadShared(log).Contains(" INFO  game", StringComparison.Ordinal)) && !process.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(50);
+        }
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        var run = Diorama.Wait(process, stdout, stderr, args);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("diorama: SIGTERM received, quitting", ReadShared(log), StringComparison.Ordinal);
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
+    public void A_window_without_a_display_is_refused_in_one_line_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var run = Diorama.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", diorama.Folder("data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal(["diorama: no display to open the game window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under a display server"], run.ErrorLines);
+    }
+
+    public static TheoryData<string[], bool, string> Options => new()
+    {
+        { ["--lang", "zh"], true, "" },
+        { ["--lang", "en"], true, "" },
+        { ["--lang", "fr"], false, "'fr'" },
+        { ["--frames", "abc"], false, "--frames abc" },
+        { ["--frames", "-3"], false, "--frames -3" },
+        { ["--scene", "Nowhere"], false, "Nowhere" },
+        { ["--no-such-option"], false, "--no-such-option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Options))]
+    public void Options_are_accepted_or_refused_with_a_message(string[] args, bool accepted, string named)
+    {
+        var frames = args.Contains("--frames") ? [] : new[] { "--frames", "5" };
+        var run = diorama.Play(diorama.Folder("data"), [.. frames, .. args]);
+
+        if (accepted)
+        {
+            Assert.True(run.ExitCode == 0, run.ToString());
+        }
+        else
+        {
+            Assert.True(run.ExitCode != 0, run.ToString());
+            Assert.Contains(run.ErrorLines, l => l.Contains(named, StringComparison.Ordinal));
+        }
+    }
+}
