@@ -23,6 +23,7 @@ public sealed class ValidateTests : IDisposable
         { "unknown field in a form", ["replace", "Resources/UIForms/UITip.json", "\"sizeDelta\"", "\"sizeDelt\""], "templates: UIForms/UITip.json: $." },
         { "unknown enumeration name", ["replace", "Resources/UIForms/UITopInfo.json", "\"MiddleRight\"", "\"MiddleRite\""], "templates: UIForms/UITopInfo.json: $." },
         { "reference to nothing", ["replace", "Resources/Audio/soundmanager.json", "\"ref\": \"\"", "\"ref\": \"Nobody\""], "templates: Audio/soundmanager.json: $.components[1].fields._As" },
+        { "missing scene", ["rm", "Resources/Scenes/Game.json"], "scenes: Resources/Scenes/Game.json: the file does not exist" },
         { "scene with a component on its root", ["replace", "Resources/Scenes/Game.json", "\"children\"", "\"components\": [ { \"type\": \"AudioSource\" } ], \"children\""], "templates: Scenes/Game.json: " },
         { "form template without a form behaviour", ["replace", "Resources/ConfigInfos/UIFormConfigInfo.json", "\"UIForms/UITip\"", "\"Audio/AudioManager\""], "forms: ConfigInfos\\UIFormConfigInfo: form \"UITip\": the template \"Audio/AudioManager\" has no form behaviour" },
         { "malformed form table", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ \"ConfigInfo\": [ "], "forms: ConfigInfos\\UIFormConfigInfo: the form table cannot be read" },

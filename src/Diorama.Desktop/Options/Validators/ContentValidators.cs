@@ -32,6 +32,7 @@ public static class ContentValidators
     /// <summary>The checks this executable adds, in the order they report (the templates' own is <see cref="TemplateChecks"/>).</summary>
     public static IReadOnlyList<IAssetValidator> All { get; } =
     [
+        new SceneValidator(),
         new FormTableValidator(),
         new CanvasValidator(),
         new LanguageConfigValidator(),
