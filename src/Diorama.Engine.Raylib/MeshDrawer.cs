@@ -26,6 +26,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
         public int ViewPos;
         public int Time;
         public int WaveStrength;
+        public int ShadowsOn;
+        public int LightVP;
+        public int ShadowTexel;
+        public int ShadowOffset;
     }
 
     public MeshDrawer(GpuMeshes meshes, GpuTextures textures)
@@ -61,6 +65,25 @@ internal sealed unsafe class MeshDrawer : IDisposable
             {
                 RL.Raylib.SetShaderValue(p.Shader, p.Time, time, RL.ShaderUniformDataType.Float);
             }
+        }
+    }
+
+    /// <summary>Lit draws that follow sample <paramref name="map"/> when it is active.</summary>
+    public void SetShadows(ShadowMap map)
+    {
+        var on = map.Active ? 1 : 0;
+        RL.Raylib.SetShaderValue(lit.Shader, lit.ShadowsOn, on, RL.ShaderUniformDataType.Int);
+        if (map.Active)
+        {
+            RL.Raylib.SetShaderValueMatrix(lit.Shader, lit.LightVP, Matrix4x4.Transpose(map.LightViewProjection));
+            RL.Raylib.SetShaderValue(lit.Shader, lit.ShadowTexel, 1f / ShadowMap.Size, RL.ShaderUniformDataType.Float);
+            RL.Raylib.SetShaderValue(lit.Shader, lit.ShadowOffset, map.WorldTexel * 2f, RL.ShaderUniformDataType.Float);
+            lit.Material.Maps[2].Texture = map.DepthTexture;
+        }
+        else
+        {
+            // An unbound slot would still be sampled by nothing; keep it empty so no texture is bound for it.
+            lit.Material.Maps[2].Texture = default;
         }
     }
 
@@ -132,6 +155,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
             ViewPos = RL.Raylib.GetShaderLocation(shader, "viewPos"),
             Time = RL.Raylib.GetShaderLocation(shader, "time"),
             WaveStrength = RL.Raylib.GetShaderLocation(shader, "waveStrength"),
+            ShadowsOn = RL.Raylib.GetShaderLocation(shader, "shadowsOn"),
+            LightVP = RL.Raylib.GetShaderLocation(shader, "lightVP"),
+            ShadowTexel = RL.Raylib.GetShaderLocation(shader, "shadowTexel"),
+            ShadowOffset = RL.Raylib.GetShaderLocation(shader, "shadowOffset"),
         };
     }
 

@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private readonly GpuTextures textures;
     private readonly MeshDrawer drawer;
     private readonly SceneRenderer scene;
+    private readonly ShadowMap shadowMap;
     private readonly UiPainter painter;
     private readonly GameFont font;
     private readonly FrameStats stats = new();
@@ -35,6 +36,11 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public RaylibBackend(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The game window could not be opened: {problem}");
+        }
+
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
@@ -49,7 +55,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
         meshes = new GpuMeshes();
         textures = new GpuTextures();
         drawer = new MeshDrawer(meshes, textures);
-        scene = new SceneRenderer(drawer, textures);
+        shadowMap = new ShadowMap(meshes);
+        scene = new SceneRenderer(drawer, textures, shadowMap);
         painter = new UiPainter(textures);
         font = GameFont.Load(this.options.FontPath);
         input = new RaylibInput(() => Letterbox);
@@ -119,13 +126,14 @@ public sealed class RaylibBackend : IBackend, IRenderer
         ctx.Screen.windowHeight = RL.Raylib.GetScreenHeight();
         EnsureTarget(ctx.Screen.width, ctx.Screen.height);
         drawer.ResetCounters();
+        scene.RenderShadows(ctx);
         RL.Raylib.BeginTextureMode(target);
         scene.Render(ctx, targetWidth, targetHeight, ctx.Time.time);
         painter.Begin(targetHeight);
         UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), targetWidth, targetHeight);
         painter.End();
         RL.Raylib.EndTextureMode();
-        DrawCalls = drawer.DrawCalls + scene.BatchDraws + (painter.Quads > 0 ? 1 : 0);
+        DrawCalls = drawer.DrawCalls + scene.BatchDraws + scene.ShadowDraws + (painter.Quads > 0 ? 1 : 0);
         stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
         frame++;
     }
@@ -174,7 +182,13 @@ public sealed class RaylibBackend : IBackend, IRenderer
         var lines = stats.Lines(DrawCalls, audio.Muted);
         var size = 18f;
         var y = 8f;
-        RL.Raylib.DrawRectangle(4, 4, 250, (int)(lines.Length * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, font.Measure(line, size));
+        }
+
+        RL.Raylib.DrawRectangle(4, 4, (int)width + 14, (int)(lines.Length * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
         foreach (var line in lines)
         {
             font.DrawLine(line, new Vector2(10, y), size, RL.Color.White);
@@ -248,6 +262,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         audio.Dispose();
         font.Dispose();
         drawer.Dispose();
+        shadowMap.Dispose();
         meshes.Dispose();
         textures.Dispose();
         if (target.Id != 0)

@@ -71,18 +71,4 @@ internal sealed class RaylibInput : IInputSource
 
         return [.. keys];
     }
-
-    /// <summary>The window library's number for an engine key, or 0.</summary>
-    internal static int NativeKey(KeyCode key)
-    {
-        foreach (var (k, n) in Keys)
-        {
-            if (k == key)
-            {
-                return n;
-            }
-        }
-
-        return 0;
-    }
 }

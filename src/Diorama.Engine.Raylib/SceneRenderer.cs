@@ -12,17 +12,30 @@ internal sealed class SceneRenderer
 {
     private readonly MeshDrawer drawer;
     private readonly GpuTextures textures;
+    private readonly ShadowMap shadows;
     private readonly DrawList list = new();
     private readonly List<Camera> cameras = [];
 
-    public SceneRenderer(MeshDrawer drawer, GpuTextures textures)
+    public SceneRenderer(MeshDrawer drawer, GpuTextures textures, ShadowMap shadows)
     {
         this.drawer = drawer;
         this.textures = textures;
+        this.shadows = shadows;
+    }
+
+    /// <summary>Draws the main light's shadow map; call before the scene target is bound.</summary>
+    public void RenderShadows(EngineContext ctx)
+    {
+        var world = RenderWorld.Of(ctx);
+        shadows.Render(world, world.MainLight);
+        drawer.SetShadows(shadows);
     }
 
     /// <summary>Immediate-mode batches issued for lines and particles this frame.</summary>
     public int BatchDraws { get; private set; }
+
+    /// <summary>Depth draws of the shadow map this frame.</summary>
+    public int ShadowDraws => shadows.DrawCalls;
 
     public void Render(EngineContext ctx, int width, int height, float time)
     {

@@ -29,7 +29,11 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>One directional light with a wrapped diffuse term, a soft specular and ambient.</summary>
+    /// <summary>
+    /// One directional light with a wrapped diffuse term, a soft specular and ambient; when the light casts
+    /// shadows, its depth map (texture2, in the light's clip space lightVP) darkens the direct part with a 3 x 3
+    /// percentage-closer filter for soft edges.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -37,22 +41,62 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
+        uniform int shadowsOn;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        uniform float shadowOffset;
         out vec4 finalColor;
+        float Shadow(vec3 n, vec3 l)
+        {
+            // Looking up from a point pushed off the surface along its normal keeps a surface from shadowing itself.
+            vec4 lp = lightVP * vec4(fragPosition + n * shadowOffset * (1.5 - dot(n, l)), 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0008;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - bias > texture(texture2, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 l = -normalize(lightDir);
-            float diffuse = max(dot(n, l), 0.0) * 0.85 + 0.15 * (dot(n, l) * 0.5 + 0.5);
+            float ndl = dot(n, l);
+            float shadow = shadowsOn == 1 && ndl > 0.0 ? Shadow(n, l) : 1.0;
+            float diffuse = max(ndl, 0.0) * 0.85 * shadow + 0.15 * (ndl * 0.5 + 0.5);
             vec3 v = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15;
+            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * shadow;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
             finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    /// <summary>Depth only, for the light's shadow map.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

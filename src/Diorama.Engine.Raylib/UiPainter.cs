@@ -97,10 +97,6 @@ internal sealed unsafe class UiPainter
         Quad(toScreen, atlas.Id, min, max, new Vector2(u0, vBottom), new Vector2(u1, vTop), color);
     }
 
-    /// <summary>A solid rectangle in logical pixels (y up), e.g. the overlay background.</summary>
-    public void Rect(Vector2 min, Vector2 max, Color color) =>
-        Quad(Matrix3x2.Identity, textures.White.Id, min, max, Vector2.Zero, Vector2.One, color);
-
     private readonly record struct UvBox(Vector2 Min, Vector2 Max, Vector2 Texels);
 
     /// <summary>The sprite's texture coordinates (v up, as its texture is stored bottom row first).</summary>

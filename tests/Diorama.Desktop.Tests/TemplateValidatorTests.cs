@@ -43,6 +43,9 @@ public sealed class TemplateValidatorTests : IDisposable
         Write("Pieces/A.json", json);
         Write("Pieces/Good.json", """{ "name": "Good", "children": [ { "name": "Child" } ] }""");
 
+        // A template nesting the broken one fails with the same message: one line, not two.
+        Write("Scenes/Holder.json", """{ "name": "Holder", "children": [ { "name": "Inner", "template": "Pieces/A" } ] }""");
+
         var problem = Assert.Single(new TemplateValidator().Validate(dir));
         Assert.StartsWith(expected, problem);
     }

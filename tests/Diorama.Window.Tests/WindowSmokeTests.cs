@@ -8,9 +8,9 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (Diorama.Engine.Raylib.DisplayProbe.Problem() is { } problem)
         {
-            Skip = "no display (set DISPLAY, e.g. under Xvfb as .ci/run does)";
+            Skip = problem + " (.ci/run starts Xvfb for this test)";
         }
     }
 }

@@ -72,7 +72,11 @@ public sealed class TemplateValidator : IAssetValidator
             }
             catch (AssetLoadException e)
             {
-                problems.Add(e.Message);
+                // A template nesting a broken one fails with the inner file's message: name it once.
+                if (!problems.Contains(e.Message))
+                {
+                    problems.Add(e.Message);
+                }
             }
         }
 

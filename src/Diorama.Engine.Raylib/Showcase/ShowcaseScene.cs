@@ -25,6 +25,7 @@ public static class ShowcaseScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Quat.Euler(50, -30, 0);
         sun.intensity = 1.05f;
+        sun.shadows = LightShadows.Soft;
         RenderSettings.ambientLight = new Color(0.38f, 0.4f, 0.48f);
 
         var floor = PrimitiveObjects.Create(PrimitiveType.Plane, "Floor");

@@ -22,6 +22,7 @@ public struct JointMotor
 /// <summary>
 /// Lets the two bodies turn against each other about <see cref="axis"/> (object space) through the anchor.
 /// A zero axis leaves only the pin: the bodies are held together at the anchors and may turn freely.
+/// Angles, limits and the motor count positive the way <c>Quat.AngleAxis(+a, axis)</c> turns this body.
 /// </summary>
 public sealed class HingeJoint : Joint
 {
@@ -82,7 +83,7 @@ public sealed class HingeJoint : Joint
             motorField = value;
             if (hinge?.Motor is { } m)
             {
-                m.TargetVelocity = value.targetVelocity * MathF.PI / 180;
+                m.TargetVelocity = JitterVelocity(value.targetVelocity);
                 m.MaximumTorque = MathF.Max(0, value.force);
             }
             else
@@ -93,7 +94,7 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>Current turn about the axis in degrees (zero without an axis).</summary>
-    public float angle => hinge?.HingeAngle is { } a ? (float)a.Angle * 180 / MathF.PI : 0;
+    public float angle => hinge?.HingeAngle is { } a ? -(float)a.Angle * 180 / MathF.PI : 0;
 
     internal override void Build(PhysicsScene scene, Rigidbody own, Vector3 worldAnchor, Vector3 connectedWorldAnchor)
     {
@@ -109,15 +110,19 @@ public sealed class HingeJoint : Joint
             return;
         }
 
-        var limit = useLimitsField ? AngularLimit.FromDegree(limitsField.min, limitsField.max) : AngularLimit.Full;
+        // Jitter measures the second body against the first, the opposite sense of this body's own turn.
+        var limit = useLimitsField ? AngularLimit.FromDegree(-limitsField.max, -limitsField.min) : AngularLimit.Full;
         hinge = new JitterHinge(world, body1, body2, worldAnchor, Vector3.Normalize(worldAxis), limit, useMotorField ? JointDrive.Motor : JointDrive.None);
         hinge.BallSocket.Anchor2 = connectedWorldAnchor;
         if (hinge.Motor is { } m)
         {
-            m.TargetVelocity = motorField.targetVelocity * MathF.PI / 180;
+            m.TargetVelocity = JitterVelocity(motorField.targetVelocity);
             m.MaximumTorque = MathF.Max(0, motorField.force);
         }
     }
+
+    /// <summary>Degrees per second of this body's turn as Jitter's motor speed (radians, opposite sense).</summary>
+    private static float JitterVelocity(float degreesPerSecond) => -degreesPerSecond * MathF.PI / 180;
 
     internal override void Remove()
     {

@@ -61,15 +61,13 @@ public sealed class SpawnPool : Behaviour
             CreatePrefabPool(pool);
         }
 
+        // Instances destroyed by other code (while in use or kept) no longer count towards the limit.
+        ForgetDestroyed(pool);
         GameObject? instance = null;
-        while (pool.despawned.Count > 0 && instance == null)
+        if (pool.despawned.Count > 0)
         {
             instance = pool.despawned[^1];
             pool.despawned.RemoveAt(pool.despawned.Count - 1);
-            if (instance == null)
-            {
-                byInstance.Remove(instance!);
-            }
         }
 
         if (instance == null)
@@ -179,6 +177,21 @@ public sealed class SpawnPool : Behaviour
             pool.despawned.RemoveAt(0);
             byInstance.Remove(victim);
             Destroy(victim);
+        }
+    }
+
+    private void ForgetDestroyed(PrefabPool pool)
+    {
+        foreach (var list in (List<GameObject>[])[pool.spawned, pool.despawned])
+        {
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                if (list[i] == null)
+                {
+                    byInstance.Remove(list[i]);
+                    list.RemoveAt(i);
+                }
+            }
         }
     }
 

@@ -23,10 +23,8 @@ public sealed class Light : Behaviour
 {
     [SerializeField] private float intensityField = 1f;
 
-
     [field: SerializeField]
     public LightType type { get; set; } = LightType.Directional;
-
 
     [field: SerializeField]
     public Color color { get; set; } = Color.white;
@@ -45,14 +43,11 @@ public sealed class Light : Behaviour
         }
     }
 
-
     [field: SerializeField]
     public LightShadows shadows { get; set; } = LightShadows.None;
 
-
     [field: SerializeField]
     public float range { get; set; } = 10f;
-
 
     [field: SerializeField]
     public float spotAngle { get; set; } = 30f;

@@ -34,10 +34,8 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-
     [field: SerializeField]
     public bool useWorldSpace { get; set; } = true;
-
 
     [field: SerializeField]
     public bool loop { get; set; }
@@ -66,13 +64,23 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-
     [field: SerializeField]
     public Color startColor { get; set; } = Color.white;
 
-
     [field: SerializeField]
     public Color endColor { get; set; } = Color.white;
+
+    /// <summary>Every position at once (a copy); setting it also sets <see cref="positionCount"/>. Templates author this.</summary>
+    public Vector3[] positions
+    {
+        get => Points.ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            positionCount = value.Length;
+            SetPositions(value);
+        }
+    }
 
     /// <summary>The points as set, local or world as <see cref="useWorldSpace"/> says.</summary>
     public ReadOnlySpan<Vector3> Points => points.AsSpan(0, count);

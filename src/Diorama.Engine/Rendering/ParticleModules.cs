@@ -206,26 +206,37 @@ public sealed class MainModule
 {
     [field: SerializeField]
     public float duration { get; set; } = 5f;
+
     [field: SerializeField]
     public bool loop { get; set; } = true;
+
     [field: SerializeField]
     public bool playOnAwake { get; set; } = true;
+
     [field: SerializeField]
     public MinMaxCurve startDelay { get; set; } = 0f;
+
     [field: SerializeField]
     public MinMaxCurve startLifetime { get; set; } = 5f;
+
     [field: SerializeField]
     public MinMaxCurve startSpeed { get; set; } = 5f;
+
     [field: SerializeField]
     public MinMaxCurve startSize { get; set; } = 1f;
+
     [field: SerializeField]
     public MinMaxCurve startRotation { get; set; } = 0f;
+
     [field: SerializeField]
     public MinMaxGradient startColor { get; set; } = Color.white;
+
     [field: SerializeField]
     public MinMaxCurve gravityModifier { get; set; } = 0f;
+
     [field: SerializeField]
     public float simulationSpeed { get; set; } = 1f;
+
     [field: SerializeField]
     public bool useUnscaledTime { get; set; }
     [field: SerializeField]
@@ -244,23 +255,30 @@ public sealed class MainModule
 [Serializable]
 public sealed class EmissionModule
 {
-    [SerializeField] private Burst[] bursts = [];
-
+    [SerializeField] private Burst[] burstList = [];
 
     [field: SerializeField]
     public bool enabled { get; set; } = true;
+
     [field: SerializeField]
     public MinMaxCurve rateOverTime { get; set; } = 10f;
 
-    public int burstCount => bursts.Length;
+    /// <summary>The bursts of a cycle (a copy; set a new array to change them).</summary>
+    public Burst[] bursts
+    {
+        get => [.. burstList];
+        set => burstList = [.. value ?? []];
+    }
 
-    public void SetBursts(Burst[] value) => bursts = [.. value ?? []];
+    public int burstCount => burstList.Length;
 
-    public Burst GetBurst(int index) => bursts[index];
+    public void SetBursts(Burst[] value) => burstList = [.. value ?? []];
 
-    public void SetBurst(int index, Burst burst) => bursts[index] = burst;
+    public Burst GetBurst(int index) => burstList[index];
 
-    internal ReadOnlySpan<Burst> Bursts => bursts;
+    public void SetBurst(int index, Burst burst) => burstList[index] = burst;
+
+    internal ReadOnlySpan<Burst> Bursts => burstList;
 }
 
 /// <summary>The emission volume in the system's local space: the cone opens along +Y, the circle lies in XZ.</summary>
@@ -269,13 +287,16 @@ public sealed class ShapeModule
 {
     [field: SerializeField]
     public bool enabled { get; set; } = true;
+
     [field: SerializeField]
     public ParticleSystemShapeType shapeType { get; set; } = ParticleSystemShapeType.Cone;
+
     [field: SerializeField]
     public float radius { get; set; } = 1f;
     /// <summary>Half-angle of the cone in degrees.</summary>
     [field: SerializeField]
     public float angle { get; set; } = 25f;
+
     [field: SerializeField]
     public Vector3 scale { get; set; } = Vector3.One;
     /// <summary>0 emits only on the surface, 1 anywhere in the volume.</summary>

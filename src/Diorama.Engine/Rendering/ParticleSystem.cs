@@ -41,20 +41,45 @@ public sealed class ParticleSystem : Behaviour
     private Random random = new(1);
     private bool seeded;
 
-    [field: SerializeField]
-    public MainModule main { get; private set; } = new();
+    [SerializeField] private MainModule mainField = new();
 
-    [field: SerializeField]
-    public EmissionModule emission { get; private set; } = new();
+    public MainModule main
+    {
+        get => mainField;
+        set => mainField = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    [field: SerializeField]
-    public ShapeModule shape { get; private set; } = new();
+    [SerializeField] private EmissionModule emissionField = new();
 
-    [field: SerializeField]
-    public SizeOverLifetimeModule sizeOverLifetime { get; private set; } = new();
+    public EmissionModule emission
+    {
+        get => emissionField;
+        set => emissionField = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    [field: SerializeField]
-    public ColorOverLifetimeModule colorOverLifetime { get; private set; } = new();
+    [SerializeField] private ShapeModule shapeField = new();
+
+    public ShapeModule shape
+    {
+        get => shapeField;
+        set => shapeField = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    [SerializeField] private SizeOverLifetimeModule sizeOverLifetimeField = new();
+
+    public SizeOverLifetimeModule sizeOverLifetime
+    {
+        get => sizeOverLifetimeField;
+        set => sizeOverLifetimeField = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    [SerializeField] private ColorOverLifetimeModule colorOverLifetimeField = new();
+
+    public ColorOverLifetimeModule colorOverLifetime
+    {
+        get => colorOverLifetimeField;
+        set => colorOverLifetimeField = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>What the particles are drawn with; null draws soft white dots (alpha blended).</summary>
     [field: SerializeField]
@@ -85,7 +110,6 @@ public sealed class ParticleSystem : Behaviour
             Reseed();
         }
     }
-
 
     [field: SerializeField]
     public bool useAutoRandomSeed { get; set; } = true;

@@ -59,6 +59,53 @@ public class JointTests
         Assert.True(up.Y > 0.999f, "the door stays upright");
     }
 
+    /// <summary>A rod from the origin to (1, 0, 0), hinged at the origin about world Z, in zero gravity.</summary>
+    private static (GameObject Rod, HingeJoint Hinge) Rod()
+    {
+        var rod = SceneFixture.Box("Rod", new Vector3(0.5f, 0, 0), new Vector3(1, 0.1f, 0.1f));
+        rod.GetComponent<Rigidbody>()!.useGravity = false;
+        var hinge = rod.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(-0.5f, 0, 0);
+        hinge.axis = Vector3.UnitZ;
+        return (rod, hinge);
+    }
+
+    /// <summary>How far the rod has turned about +Z, the sense <c>Quat.AngleAxis</c> uses.</summary>
+    private static float Turn(GameObject rod) =>
+        Vec3.SignedAngle(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, rod.transform.rotation), Vector3.UnitZ);
+
+    [Fact]
+    public void A_hinge_angle_grows_as_the_body_turns_about_the_axis()
+    {
+        using var scene = new SceneFixture();
+        var (rod, hinge) = Rod();
+        scene.Host.Step();
+        rod.GetComponent<Rigidbody>()!.angularVelocity = new Vector3(0, 0, 2);
+        scene.Advance(0.5f);
+
+        Assert.True(Turn(rod) > 5, $"the rod turned the positive way ({Turn(rod)} degrees)");
+        Assert.True(MathF.Abs(hinge.angle - Turn(rod)) < 0.5f, $"the angle reads the turn ({hinge.angle} against {Turn(rod)})");
+    }
+
+    [Theory]
+    [InlineData(45f, 30f)]
+    [InlineData(-45f, -10f)]
+    public void A_hinge_motor_turns_the_body_its_way_until_the_limit(float speed, float stop)
+    {
+        using var scene = new SceneFixture();
+        var (rod, hinge) = Rod();
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits { min = -10, max = 30 };
+        hinge.useMotor = true;
+        hinge.motor = new JointMotor { targetVelocity = speed, force = 5 };
+        scene.Advance(0.3f);
+        Assert.True(MathF.Sign(Turn(rod)) == MathF.Sign(speed), $"a {speed} deg/s motor turns the rod that way ({Turn(rod)} degrees)");
+
+        scene.Advance(2f);
+        Assert.True(MathF.Abs(Turn(rod) - stop) < 2, $"the limit stops it at {stop} degrees ({Turn(rod)})");
+        Assert.True(MathF.Abs(hinge.angle - Turn(rod)) < 0.5f, $"the angle reads the turn ({hinge.angle} against {Turn(rod)})");
+    }
+
     [Fact]
     public void A_spring_joint_pulls_back_only_outside_its_range()
     {

@@ -34,6 +34,26 @@ public sealed class SpawnPoolTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_instance_destroyed_while_in_use_frees_its_place_under_the_limit(bool fifo)
+    {
+        var (pool, prefab) = Make("gone", p => { p.limitInstances = true; p.limitAmount = 2; p.limitFIFO = fifo; });
+        var first = pool.Spawn(prefab.prefab)!;
+        var second = pool.Spawn(prefab.prefab)!;
+        Object.Destroy(first);
+        host.Step();
+
+        var third = pool.Spawn(prefab.prefab);
+
+        Assert.True(third != null);
+        Assert.True(third!.activeSelf);
+        Assert.NotSame(second, third);
+        Assert.Equal(2, prefab.totalCount);
+        Assert.True(pool.IsSpawned(second));
+    }
+
     [Fact]
     public void Culling_passes_destroy_returned_surplus_on_their_timer_a_bounded_number_at_a_time()
     {

@@ -106,6 +106,24 @@ public sealed class SpriteAssetTests
     }
 
     [Fact]
+    public void A_template_image_takes_a_generated_sprite_by_asset_path()
+    {
+        using var host = new HeadlessHost();
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets()
+            .With("Sprites/Gear.sprite", """{ "generator": "Gear" }""")
+            .With("Icon.json", """
+                { "name": "Icon", "components": [
+                    { "type": "RectTransform" },
+                    { "type": "Image", "fields": { "sprite": { "asset": "Sprites/Gear" }, "type": "Filled", "fillMethod": "Radial360", "fillAmount": 0.5 } } ] }
+                """);
+        var prefab = assets.Store.Load<GameObject>("Icon")!;
+        var image = prefab.GetComponent<Image>()!;
+        Assert.Same(BuiltinSprites.Get(BuiltinSprites.Gear), image.sprite);
+        var copy = Object.Instantiate(prefab);
+        Assert.Same(image.sprite, copy.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
     public void Every_shipped_sprite_file_loads()
     {
         var store = new ResourceStore(AssetsRoot.FindFromRepository());
@@ -116,5 +134,57 @@ public sealed class SpriteAssetTests
         {
             Assert.NotNull(store.Load<Sprite>("Sprites/" + Path.GetFileNameWithoutExtension(file)));
         }
+    }
+}
+
+public sealed class MaterialAssetTests
+{
+    [Fact]
+    public void Templates_draw_built_in_shapes_with_material_files()
+    {
+        using var host = new HeadlessHost();
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets()
+            .With("Sprites/Coin.sprite", """{ "generator": "Coin" }""")
+            .With("Materials/Glass.mat", """{ "shader": "Transparent", "color": [0.5, 0.8, 1, 0.4], "floats": { "_Additive": 1 }, "mainTexture": "Sprites/Coin" }""")
+            .With("Ball.json", """
+                { "name": "Ball", "components": [
+                    { "type": "MeshFilter", "fields": { "sharedMesh": "Sphere" } },
+                    { "type": "MeshRenderer", "fields": { "sharedMaterial": { "asset": "Materials/Glass" } } } ] }
+                """);
+        var ball = Object.Instantiate(assets.Store.Load<GameObject>("Ball")!);
+        var renderer = ball.GetComponent<MeshRenderer>()!;
+        Assert.Same(Primitives.Shared(PrimitiveType.Sphere), renderer.DrawnMesh);
+        var material = renderer.sharedMaterial!;
+        Assert.Equal("Transparent", material.shader.name);
+        Assert.True(material.IsTransparent);
+        Assert.Equal(0.4f, material.color.a, 3);
+        Assert.Equal(1f, material.GetFloat("_Additive"));
+        Assert.Same(BuiltinSprites.Get(BuiltinSprites.Coin)!.texture, material.mainTexture);
+    }
+
+    [Theory]
+    [InlineData("""{ "color": "#FFFFFF" }""", "shader")]
+    [InlineData("""{ "shader": "Toon" }""", "Toon")]
+    [InlineData("""{ "shader": "Standard", "colour": "#FFFFFF" }""", "colour")]
+    [InlineData("""{ "shader": "Standard", "color": "red" }""", "color")]
+    [InlineData("""{ "shader": "Standard", "mainTexture": "Sprites/None" }""", "Sprites/None")]
+    [InlineData("""{ "shader": """, "JSON")]
+    public void A_bad_material_file_names_itself_and_the_problem(string json, string mention)
+    {
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets().With("Materials/Bad.mat", json);
+        var e = Assert.ThrowsAny<AssetLoadException>(() => assets.Store.Load<Material>("Materials/Bad"));
+        Assert.Contains("Bad.mat", e.Message, StringComparison.Ordinal);
+        Assert.Contains(mention, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_mesh_field_refuses_an_unknown_shape_name()
+    {
+        using var host = new HeadlessHost();
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets()
+            .With("Blob.json", """{ "components": [ { "type": "MeshFilter", "fields": { "sharedMesh": "Blob" } } ] }""");
+        var e = Assert.ThrowsAny<Exception>(() => assets.Store.Load<GameObject>("Blob"));
+        Assert.Contains("sharedMesh", e.Message, StringComparison.Ordinal);
+        Assert.Contains("Cube", e.Message, StringComparison.Ordinal);
     }
 }

@@ -88,3 +88,30 @@ public sealed class DrawListTests
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("Legacy/Bumped", StringComparison.Ordinal));
     }
 }
+
+public sealed class LineRendererTests
+{
+    [Fact]
+    public void Positions_grow_and_shrink_with_the_count_and_out_of_range_indices_throw()
+    {
+        using var host = new HeadlessHost();
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        Assert.Equal(3, line.positionCount);
+        line.positionCount = 5;
+        Assert.Equal(Vector3.Zero, line.GetPosition(4));
+        line.positionCount = 1;
+        line.positionCount = 3;
+        Assert.Equal(Vector3.Zero, line.GetPosition(1)); // dropped points do not come back
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(3, Vector3.One));
+        line.useWorldSpace = false;
+        line.transform.position = new Vector3(0, 10, 0);
+        line.SetPosition(0, Vector3.UnitX);
+        Assert.Equal(new Vector3(1, 10, 0), line.WorldPoint(0));
+        line.startWidth = 1;
+        line.endWidth = 0.5f;
+        line.widthMultiplier = 2;
+        Assert.Equal((2f, 1f), (line.startWidth, line.endWidth));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.startWidth = float.NaN);
+    }
+}

@@ -195,3 +195,31 @@ public sealed class ParticleSystemTests
         Assert.Equal(Run(), Run());
     }
 }
+
+public sealed class ParticleTemplateTests
+{
+    [Fact]
+    public void Templates_author_particles_in_short_forms_and_bad_values_name_their_path()
+    {
+        using var host = new HeadlessHost();
+        using var assets = new Diorama.Engine.Tests.Assets.TempAssets()
+            .With("Spark.json", """
+                { "name": "Spark", "components": [ { "type": "ParticleSystem", "fields": {
+                    "main": { "duration": 2, "loop": false, "startLifetime": [0.5, 1.5], "startSpeed": 3, "startColor": { "min": "#FF0000", "max": "#FFFF00" } },
+                    "emission": { "rateOverTime": 0, "bursts": [ { "time": 0, "count": 25, "cycleCount": 1, "repeatInterval": 0.1 } ] },
+                    "sizeOverLifetime": { "enabled": true, "size": { "curve": [[0, 1], [1, 0.2]], "multiplier": 2 } },
+                    "colorOverLifetime": { "enabled": true, "color": { "colors": [[0, "#FFFFFF"], [1, "#FF8800"]], "alphas": [[0, 1], [1, 0]] } } } } ] }
+                """)
+            .With("Bad.json", """{ "components": [ { "type": "ParticleSystem", "fields": { "main": { "startSpeed": "fast" } } } ] }""");
+        var ps = Object.Instantiate(assets.Store.Load<GameObject>("Spark")!).GetComponent<ParticleSystem>()!;
+        Assert.Equal(ParticleSystemCurveMode.TwoConstants, ps.main.startLifetime.mode);
+        Assert.Equal(1.5f, ps.main.startLifetime.constantMax);
+        Assert.Equal(2f * 0.6f, ps.sizeOverLifetime.size.Evaluate(0.5f), 3);
+        host.Step();
+        Assert.Equal(25, ps.particleCount);
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(1f, p.startColor.r));
+
+        var e = Assert.ThrowsAny<Exception>(() => assets.Store.Load<GameObject>("Bad"));
+        Assert.Contains("startSpeed", e.Message, StringComparison.Ordinal);
+    }
+}
