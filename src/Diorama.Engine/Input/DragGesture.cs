@@ -6,14 +6,16 @@ namespace Diorama.Engine;
 /// Drags its object under the finger: a press on its collider starts a drag (<see cref="onDragStart"/>), every
 /// later frame with the pointer held moves the object so the grabbed point stays under the pointer, at the depth
 /// it was grabbed at (<see cref="onDrag"/>), and the release ends it (<see cref="onDragEnd"/>). A kinematic body
-/// is moved through the physics (it pushes what it meets), a dynamic one is teleported, an object without a body
-/// has its transform set. The three lists are authored in templates; code may also use the C# events.
+/// is moved through the physics (it pushes what it meets), a dynamic one is teleported and held still (gravity
+/// and knocks do not pile up while the finger holds it; on release it leaves with the finger's last motion), an
+/// object without a body has its transform set. The three lists are authored in templates; code may also use the C# events.
 /// Disabled, it ignores the pointer. Main thread.
 /// </summary>
 public sealed class DragGesture : Behaviour
 {
     private float depth;
     private Vector3 grabOffset;
+    private Vector3 lastTarget;
 
     /// <summary>Run when a drag starts on this object.</summary>
     public ActionList onDragStart = new();
@@ -58,6 +60,7 @@ public sealed class DragGesture : Behaviour
         var screen = camera.WorldToScreenPoint(transform.position);
         depth = screen.Z;
         grabOffset = transform.position - PointerWorld(camera);
+        lastTarget = transform.position;
         isDragging = true;
         onDragStart.Invoke();
         DragStarted?.Invoke();
@@ -77,12 +80,12 @@ public sealed class DragGesture : Behaviour
         if (isDragging)
         {
             // The release frame's pointer counts too: the object ends where the finger left it.
-            Follow();
+            Follow(release: true);
             EndDrag();
         }
     }
 
-    private bool Follow()
+    private bool Follow(bool release = false)
     {
         var camera = Camera.main;
         if (camera == null)
@@ -93,6 +96,14 @@ public sealed class DragGesture : Behaviour
         var target = PointerWorld(camera) + grabOffset;
         if (GetComponent<Rigidbody>() is { } rb)
         {
+            if (!rb.isKinematic)
+            {
+                // A teleported body keeps its velocity: without this a held piece gathers a fall it never made.
+                var dt = Time.deltaTime;
+                rb.velocity = release && dt > 0 ? (target - lastTarget) / dt : Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
+            }
+
             rb.MovePosition(target);
         }
         else
@@ -100,6 +111,7 @@ public sealed class DragGesture : Behaviour
             transform.position = target;
         }
 
+        lastTarget = target;
         return true;
     }
 

@@ -5,8 +5,9 @@ using Diorama.Engine.Tweening;
 namespace Diorama.Game.Playground;
 
 /// <summary>
-/// Sends a dragged piece home when the drag ends: <see cref="Grab"/> (bound to the drag start) lifts its colour,
-/// <see cref="Return"/> (bound to the drag end) eases it back to where it stood at start-up. Main thread.
+/// Sends a dragged piece home when the drag ends: <see cref="Grab"/> (bound to the drag start) lifts its colour and
+/// shows <see cref="ghost"/> where it will return to, <see cref="Return"/> (bound to the drag end) eases it back to
+/// where it stood at start-up and hides the ghost once there. Main thread.
 /// </summary>
 public sealed class SnapBack : Behaviour
 {
@@ -14,6 +15,9 @@ public sealed class SnapBack : Behaviour
     private Color rest;
 
     public PlaygroundShape? piece;
+
+    /// <summary>Marks home while the piece is away (optional).</summary>
+    public GameObject? ghost;
 
     public Color heldColor = new(1f, 0.85f, 0.35f);
 
@@ -25,17 +29,19 @@ public sealed class SnapBack : Behaviour
     {
         home = transform.position;
         rest = piece != null ? piece.color : Color.white;
+        ghost?.SetActive(false);
     }
 
     public void Grab()
     {
         Tweens.Kill(transform);
         piece?.SetColor(heldColor);
+        ghost?.SetActive(true);
     }
 
     public void Return()
     {
         piece?.SetColor(rest);
-        transform.TweenMove(home, seconds).SetEase(Ease.OutBack);
+        transform.TweenMove(home, seconds).SetEase(Ease.OutBack).OnComplete(() => ghost?.SetActive(false));
     }
 }

@@ -38,6 +38,32 @@ public class GestureTests
         Assert.Equal(["end"], calls);
     }
 
+    [Theory]
+    [InlineData(0f)]   // let go still: drops from rest
+    [InlineData(3f)]   // let go moving: leaves with the finger's speed
+    public void A_held_dynamic_body_gathers_no_fall_and_leaves_with_the_fingers_motion(float fingerSpeed)
+    {
+        using var scene = new SceneFixture();
+        MainCamera();
+        var ball = SceneFixture.Ball("Ball", Vector3.Zero, 0.3f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        ball.AddComponent<DragGesture>();
+
+        // Grab, hold still for two seconds, then glide right for the last half second before letting go.
+        new InputScript().PressAtWorld(0.1f, Vector3.Zero)
+            .MoveToWorld(2.1f, new Vector3(fingerSpeed * 0.5f, 0, 0), 0.5f)
+            .Release(2.6f)
+            .Play(scene.Context);
+        scene.Advance(0.3f);
+        var held = ball.transform.position;
+        scene.Advance(1.7f);
+        Assert.True(Vector3.Distance(held, ball.transform.position) < 0.01f, $"held still, it stays under the finger ({held} -> {ball.transform.position})");
+        scene.Advance(0.6f);
+
+        Assert.True(rb.velocity.Y > -1f, $"no fall gathered while held ({rb.velocity})");
+        Assert.True(MathF.Abs(rb.velocity.X - fingerSpeed) < 0.5f, $"it leaves with the finger's motion ({rb.velocity}, finger {fingerSpeed} m/s)");
+    }
+
     [Fact]
     public void A_tap_runs_its_list_only_for_a_quick_still_press_and_release_on_the_collider()
     {

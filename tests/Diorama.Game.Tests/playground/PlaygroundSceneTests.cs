@@ -160,13 +160,16 @@ public class PlaygroundSceneTests
         var rest = look.color;
         run.Run(0.2f);
         var home = piece.transform.position;
-        var blocks = Enumerable.Range(1, 4).Select(i => run.Find($"Block {i}").transform).ToArray();
+        var blocks = Enumerable.Range(1, 6).Select(i => run.Find($"Block {i}").transform).ToArray();
         var blocksAt = blocks.Select(b => b.position).ToArray();
-        var target = home + new Vector3(2.6f, 0.3f, 0);
+        var target = home + new Vector3(2.6f, -0.5f, 0);
 
         run.Play(new InputScript().DragWorld(0.1f, home, target, 0.8f));
+        var ghost = snap.ghost!;
+        Assert.False(ghost.activeSelf, "home is marked only while the piece is away");
         run.Run(0.5f);
         Assert.Equal(snap.heldColor, look.color);
+        Assert.True(ghost.activeSelf, "the drag shows where the piece will return");
         var reached = home;
         run.Run(0.5f, () => reached = piece.transform.position.X > reached.X ? piece.transform.position : reached);
         Assert.True(Vector3.Distance(reached, target) < 0.15f, $"the piece follows the pointer ({reached}, pointer at {target})");
@@ -174,6 +177,7 @@ public class PlaygroundSceneTests
         run.Run(1.5f);
         Assert.True(Vector3.Distance(home, piece.transform.position) < 0.01f, $"it eases home after the release ({piece.transform.position})");
         Assert.Equal(rest, look.color);
+        Assert.False(ghost.activeSelf, "back home, the marker goes");
         Assert.True(blocks.Select((b, i) => Vector3.Distance(b.position, blocksAt[i])).Max() > 0.2f, "the kinematic piece shoves the blocks on its way");
     }
 }
