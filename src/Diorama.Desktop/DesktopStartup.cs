@@ -7,7 +7,7 @@ namespace Diorama.Desktop;
 public sealed class DesktopStartup
 {
     /// <summary>The base run options (set by <see cref="RunOptions"/>).</summary>
-    public DesktopOptions Options { get; set; } = new(true, null, null, null, "Start", null);
+    public DesktopOptions Options { get; set; } = new(true, null, null, null, RunOptions.DefaultScene, null);
 
     /// <summary>Run in order after the log opens, before the first scene.</summary>
     public List<Action<DesktopOptions>> BeforeStart { get; } = [];

@@ -8,6 +8,10 @@ namespace Diorama.Engine.Raylib;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    // Kept open: closing the only connection makes a bare X server (such as Xvfb) reset, and a window opened
+    // during that reset fails.
+    private static IntPtr held;
+
     /// <summary>Null when a display is reachable, else why not.</summary>
     public static string? Problem()
     {
@@ -24,14 +28,15 @@ internal static partial class DisplayProbe
 
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
+            if (held != IntPtr.Zero)
             {
-                return $"the display {display} cannot be opened; run with --headless, or start an X server such as Xvfb";
+                return null;
             }
 
-            XCloseDisplay(handle);
-            return null;
+            held = XOpenDisplay(display);
+            return held == IntPtr.Zero
+                ? $"the display {display} cannot be opened; run with --headless, or start an X server such as Xvfb"
+                : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -41,7 +46,4 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

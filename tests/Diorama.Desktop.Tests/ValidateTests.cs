@@ -23,6 +23,7 @@ public sealed class ValidateTests : IDisposable
         { "unknown field in a form", ["replace", "Resources/UIForms/UITip.json", "\"sizeDelta\"", "\"sizeDelt\""], "templates: UIForms/UITip.json: $." },
         { "unknown enumeration name", ["replace", "Resources/UIForms/UITopInfo.json", "\"MiddleRight\"", "\"MiddleRite\""], "templates: UIForms/UITopInfo.json: $." },
         { "reference to nothing", ["replace", "Resources/Audio/soundmanager.json", "\"ref\": \"\"", "\"ref\": \"Nobody\""], "templates: Audio/soundmanager.json: $.components[1].fields._As" },
+        { "missing scene", ["rm", "Resources/Scenes/Game.json"], "scenes: Resources/Scenes/Game.json: the file does not exist" },
         { "scene with a component on its root", ["replace", "Resources/Scenes/Game.json", "\"children\"", "\"components\": [ { \"type\": \"AudioSource\" } ], \"children\""], "templates: Scenes/Game.json: " },
         { "form template without a form behaviour", ["replace", "Resources/ConfigInfos/UIFormConfigInfo.json", "\"UIForms/UITip\"", "\"Audio/AudioManager\""], "forms: ConfigInfos\\UIFormConfigInfo: form \"UITip\": the template \"Audio/AudioManager\" has no form behaviour" },
         { "malformed form table", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ \"ConfigInfo\": [ "], "forms: ConfigInfos\\UIFormConfigInfo: the form table cannot be read" },
@@ -34,6 +35,7 @@ public sealed class ValidateTests : IDisposable
         { "truncated sound", ["cut", "Resources/Audio/tap.wav"], "sounds: Resources/Audio/soundmanager.json: cannot be loaded: Audio/soundmanager.json: $.components[1].fields.tap.asset: Audio/tap.wav: " },
         { "sound player with an empty slot", ["replace", "Resources/Audio/soundmanager.json", "\"tap\": { \"asset\": \"Audio/tap\" },", ""], "sounds: Resources/Audio/soundmanager.json: soundmanager/soundmanager: tap has no clip" },
         { "text the font cannot draw", ["bytes", "StreamingAssets/Config/Config.data", "金", "☃"], "font: Resources/Fonts/GameSans.otf: no glyph for '☃' (U+2603), used by the text Win_ADCoinTip" },
+        { "text key missing from the table", ["replace", "Resources/UIForms/UITip.json", "{ \"type\": \"AlphaLink\"", "{ \"type\": \"LangText\", \"fields\": { \"Key\": \"Tip_Nowhere\" } }, { \"type\": \"AlphaLink\""], "text keys: Resources/UIForms/UITip.json: Text_Tip: the text key \"Tip_Nowhere\" is not in the texts table" },
         { "truncated font", ["cut", "Resources/Fonts/GameSans.otf"], "font: Resources/Fonts/GameSans.otf: " },
     };
 

@@ -114,6 +114,8 @@ def main():
     out_dir = os.path.join(args.root, OUT_DIR)
     os.makedirs(out_dir, exist_ok=True)
     out_path = os.path.join(out_dir, OUT_FONT)
+    # Keep the source font's timestamp so the same inputs always give the same file.
+    font.recalcTimestamp = False
     font.save(out_path)
     with open(os.path.join(out_dir, "GameSans-LICENSE.txt"), "w", encoding="utf-8") as f:
         f.write(licence_text(font))

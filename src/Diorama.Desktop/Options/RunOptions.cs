@@ -7,6 +7,9 @@ namespace Diorama.Desktop;
 /// <summary>The options every run has: headless mode, frame limit, data folder, log file, start scene, assets.</summary>
 public sealed class RunOptions : IOptionRegistrar
 {
+    /// <summary>The scene a run starts with unless --scene names another.</summary>
+    public const string DefaultScene = "Start";
+
     public static readonly Option<bool> Headless = new("--headless")
     {
         Description = "Run without a window and without audio, with a fixed frame time.",
@@ -35,7 +38,7 @@ public sealed class RunOptions : IOptionRegistrar
     {
         Description = "Scene to start with.",
         HelpName = "NAME",
-        DefaultValueFactory = _ => "Start",
+        DefaultValueFactory = _ => DefaultScene,
     };
 
     public static readonly Option<DirectoryInfo?> Assets = new("--assets")

@@ -42,7 +42,8 @@ public class EventSender<TKey, TArg>
 
     /// <summary>
     /// Calls the key's handlers in order with <paramref name="arg"/>. The list is taken when the send starts,
-    /// so handlers added or removed by a handler take effect from the next send.
+    /// so handlers added or removed by a handler take effect from the next send. A handler that throws is
+    /// logged and the others still run.
     /// </summary>
     public void SendMessage(TKey key, TArg arg)
     {
@@ -53,7 +54,16 @@ public class EventSender<TKey, TArg>
 
         foreach (var handler in list.ToArray())
         {
-            handler(arg);
+            // One broken listener must not keep the event from the others (a win nobody else heard would
+            // leave the level stuck): log it and go on, as the engine does for its own calls.
+            try
+            {
+                handler(arg);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Diorama.Engine.Debug.LogException(e);
+            }
         }
     }
 

@@ -153,7 +153,7 @@ public class Timer
     {
         onStart?.Invoke();
         yield return new WaitForSeconds(seconds);
-        callBack?.Invoke();
+        Fire();
         Kill();
     }
 
@@ -166,8 +166,23 @@ public class Timer
             frames--;
         }
 
-        callBack?.Invoke();
+        Fire();
         yield return null;
         Kill();
+    }
+
+    // A callback that throws still frees the timer (the routine host logs the exception); otherwise the timer
+    // would stay busy for good and keep its callbacks.
+    private void Fire()
+    {
+        try
+        {
+            callBack?.Invoke();
+        }
+        catch
+        {
+            Kill();
+            throw;
+        }
     }
 }

@@ -33,6 +33,21 @@ public sealed class EventUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_throws_is_logged_and_the_later_handlers_still_hear_the_event()
+    {
+        var got = new List<string>();
+        EventUtil.AddListener(GameEventID.GameWin, _ => got.Add("first"));
+        EventUtil.AddListener(GameEventID.GameWin, _ => throw new InvalidOperationException("broken listener"));
+        EventUtil.AddListener(GameEventID.GameWin, _ => got.Add("last"));
+        using var log = Diorama.Engine.Debug.Capture();
+
+        EventUtil.SendMessage(GameEventID.GameWin);
+
+        Assert.Equal(["first", "last"], got);
+        Assert.Contains(log.Entries, e => e.Level == Diorama.Engine.LogLevel.Error && e.Message.Contains("broken listener"));
+    }
+
+    [Fact]
     public void Keys_of_different_enumerations_with_equal_numbers_are_different()
     {
         var got = new List<string>();

@@ -102,4 +102,30 @@ public sealed class TimerTests : IDisposable
         Assert.False(t.disposed);
         Assert.NotSame(t, Timer.GetTimer());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_callback_that_throws_still_frees_its_timer(bool frames)
+    {
+        var destroyed = 0;
+        var t = Timer.GetTimer();
+        t.SetCallBack(() => throw new InvalidOperationException("boom"));
+        t.OnDestroy(() => destroyed++);
+        using var log = Debug.Capture();
+        if (frames)
+        {
+            t.SetTimer((ushort)1, null);
+        }
+        else
+        {
+            t.SetTimer(0.1f, null);
+        }
+
+        host.RunFrames(30);
+
+        Assert.True(t.disposed);
+        Assert.Equal(1, destroyed);
+        Assert.Same(t, Timer.GetTimer());
+    }
 }

@@ -4,8 +4,8 @@ using Framework;
 namespace Diorama.Game.Tests.framework;
 
 /// <summary>
-/// A headless run with a main camera and a temporary assets folder holding the shipped root canvas, transition
-/// and tip templates plus small probe forms; the form table maps the names below to them.
+/// A headless run with a main camera and a temporary assets folder holding the shipped root canvas and form
+/// templates plus small probe forms; the form table maps the names below to them.
 /// </summary>
 internal sealed class UIWorld : IDisposable
 {
@@ -17,7 +17,9 @@ internal sealed class UIWorld : IDisposable
           {"Key":"NoBehaviour","Value":"Probe/NoBehaviour"}, {"Key":"Missing","Value":"Probe/Missing"},
           {"Key":"Blank","Value":""},
           {"Key":"UITip","Value":"UIForms/UITip"}, {"Key":"UITransition","Value":"UIForms/UITransition"},
-          {"Key":"UITopInfo","Value":"UIForms/UITopInfo"}, {"Key":"UIMain","Value":"UIForms/UIMain"}
+          {"Key":"UITopInfo","Value":"UIForms/UITopInfo"}, {"Key":"UIMain","Value":"UIForms/UIMain"},
+          {"Key":"UIGame","Value":"UIForms/UIGame"}, {"Key":"UIWin","Value":"UIForms/UIWin"},
+          {"Key":"UIFail","Value":"UIForms/UIFail"}, {"Key":"UISetting","Value":"UIForms/UISetting"}
         ]}
         """;
 
@@ -36,7 +38,7 @@ internal sealed class UIWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(res, "ConfigInfos"));
         var shipped = Path.Combine(RepoRoot(), "assets", "Resources");
         File.Copy(Path.Combine(shipped, "Canvas.json"), Path.Combine(res, "Canvas.json"));
-        foreach (var form in new[] { "UITip", "UITransition", "UITopInfo", "UIMain" })
+        foreach (var form in new[] { "UITip", "UITransition", "UITopInfo", "UIMain", "UIGame", "UIWin", "UIFail", "UISetting" })
         {
             File.Copy(Path.Combine(shipped, "UIForms", form + ".json"), Path.Combine(res, "UIForms", form + ".json"));
         }

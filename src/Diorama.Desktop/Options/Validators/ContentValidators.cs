@@ -32,12 +32,14 @@ public static class ContentValidators
     /// <summary>The checks this executable adds, in the order they report (the templates' own is <see cref="TemplateChecks"/>).</summary>
     public static IReadOnlyList<IAssetValidator> All { get; } =
     [
+        new SceneValidator(),
         new FormTableValidator(),
         new CanvasValidator(),
         new LanguageConfigValidator(),
         new SdkConfigValidator(),
         new SoundValidator(),
         new FontValidator(),
+        new TextKeyValidator(),
     ];
 
     /// <summary>
@@ -75,6 +77,28 @@ public static class ContentValidators
             {
                 RuntimeHelpers.RunModuleConstructor(Assembly.Load(name).ManifestModule.ModuleHandle);
             }
+        }
+    }
+
+    /// <summary>
+    /// The texts table of the configuration in <paramref name="assetsDir"/>, read into managers of its own so the
+    /// game's loaded tables stay as they are; empty when the file is damaged (the configuration check says so).
+    /// </summary>
+    public static IReadOnlyDictionary<string, LanguageCfg> ReadTexts(string assetsDir)
+    {
+        var file = Path.Combine(assetsDir, "StreamingAssets", ConfigManager.DefaultConfigPath);
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            using var packet = new DynamicPacket(bytes, ConfigManager.HeaderSize, bytes.Length - ConfigManager.HeaderSize);
+            new GameDataCfgMgr().Deserialize(packet);
+            var texts = new LanguageCfgMgr();
+            texts.Deserialize(packet);
+            return texts.Dict;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return new Dictionary<string, LanguageCfg>();
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed class FontValidator : IAssetValidator
         }
 
         var missing = new SortedDictionary<int, SortedSet<string>>();
-        foreach (var row in Texts(assetsDir))
+        foreach (var row in ContentValidators.ReadTexts(assetsDir).Values)
         {
             foreach (var rune in (row.CN + row.EN).EnumerateRunes())
             {
@@ -75,25 +75,5 @@ public sealed class FontValidator : IAssetValidator
         }
 
         return null;
-    }
-
-    // The texts of the shipped configuration, read into managers of their own so the game's loaded tables
-    // stay as they are; a damaged file is the configuration check's to report.
-    private static IEnumerable<LanguageCfg> Texts(string assetsDir)
-    {
-        var file = Path.Combine(assetsDir, "StreamingAssets", ConfigManager.DefaultConfigPath);
-        try
-        {
-            var bytes = File.ReadAllBytes(file);
-            using var packet = new DynamicPacket(bytes, ConfigManager.HeaderSize, bytes.Length - ConfigManager.HeaderSize);
-            new GameDataCfgMgr().Deserialize(packet);
-            var texts = new LanguageCfgMgr();
-            texts.Deserialize(packet);
-            return texts.Dict.Values;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return [];
-        }
     }
 }
