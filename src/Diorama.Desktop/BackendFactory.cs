@@ -11,23 +11,6 @@ public static class BackendFactory
     /// <summary>Makes the window backend for a run; null while no window backend is built in.</summary>
     public static Func<DesktopOptions, IBackend>? Window { get; set; }
 
-    /// <exception cref="InvalidOperationException">A window is wanted on a Linux session without a display.</exception>
-    public static IBackend Create(DesktopOptions options)
-    {
-        if (options.Headless || Window == null)
-        {
-            return new NullBackend();
-        }
-
-        // The window library crashes the process when it finds no display, before it can report anything.
-        if (OperatingSystem.IsLinux() && !HasDisplay())
-        {
-            throw new InvalidOperationException("no display to open the game window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under a display server");
-        }
-
-        return Window(options);
-    }
-
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static IBackend Create(DesktopOptions options) =>
+        !options.Headless && Window != null ? Window(options) : new NullBackend();
 }

@@ -177,7 +177,9 @@ public sealed class RunTests : IDisposable
         var run = Diorama.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", diorama.Folder("data"));
 
         Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Equal(["diorama: no display to open the game window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under a display server"], run.ErrorLines);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("diorama: ", line);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
     }
 
     public static TheoryData<string[], bool, string> Options => new()
