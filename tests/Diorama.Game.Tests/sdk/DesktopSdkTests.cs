@@ -185,6 +185,58 @@ public class DesktopSdkTests
     }
 
     [Theory]
+    [InlineData(DesktopSdkKind.desktop)]
+    [InlineData(DesktopSdkKind.android_emulated)]
+    public void Disposing_the_engine_closes_the_sdk_so_the_database_file_alone_holds_saves_and_analytics(DesktopSdkKind kind)
+    {
+        var data = Directory.CreateTempSubdirectory("sdk-close-");
+        try
+        {
+            using (var host = new HeadlessHost())
+            {
+                host.Context.Application.persistentDataPath = data.FullName;
+                PMRSDKCallback.Clear();
+                PMRNativeInterface.ResetInstance();
+                PMRSDKManager.ResetForTests();
+                SdkPaths.DataPath = Path.Combine(SdkConfigTests.RepoRoot(), "assets");
+                DesktopSdkSetup.Configure(kind, DesktopAdsMode.show);
+                SDKUtilityTool.InitSDK();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (PMRSDKCallback.mInitCallback != null)
+                {
+                    Assert.True(DateTime.UtcNow < until, "timed out waiting for the SDK");
+                    host.Step();
+                    Thread.Sleep(1);
+                }
+                Stores.Saves.Save("probe", 7);
+                SDKUtilityTool.GameStartLogEvent(3);
+                SDKUtilityTool.GameSuccessLogEvent(3);
+                host.Step();
+            }
+
+            // What a backup or a copy to another machine sees: the main file without its write-ahead log.
+            var copy = Directory.CreateDirectory(Path.Combine(data.FullName, "copy"));
+            File.Copy(Path.Combine(data.FullName, StorageDatabase.FileName), Path.Combine(copy.FullName, StorageDatabase.FileName));
+            using (var db = StorageDatabase.Open(copy.FullName))
+            {
+                Assert.Equal(7, db.Saves.Load("probe", 0));
+            }
+
+            using var analytics = new AnalyticsRecorder(Path.Combine(copy.FullName, StorageDatabase.FileName));
+            Assert.Equal(["level_start", "level_end"], analytics.ReadAll().Select(r => r.Event));
+        }
+        finally
+        {
+            PMRNativeInterface.ResetInstance();
+            PMRNativeInterface.Factory = () => new PMRNativeInterfaceDefault();
+            PMRSDKManager.ResetForTests();
+            PMRSDKCallback.Clear();
+            SdkPaths.DataPath = null!;
+            data.Delete(true);
+        }
+    }
+
+    [Theory]
     [InlineData("desktop", true)]
     [InlineData("default", true)]
     [InlineData("android-emulated", true)]
