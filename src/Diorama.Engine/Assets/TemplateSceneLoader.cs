@@ -21,8 +21,25 @@ public sealed class TemplateSceneLoader : ISceneLoader
     /// <summary>Makes scene loads of <paramref name="ctx"/> read templates; keeps a loader already installed.</summary>
     public static void Install(EngineContext ctx) => ctx.Scenes.loader ??= new TemplateSceneLoader(ctx);
 
+    /// <summary>Whether the scene's template is there and usable; a damaged one is logged with its problem.</summary>
     public bool Exists(string sceneName)
     {
+        if (CanLoad(sceneName, out var problem))
+        {
+            return true;
+        }
+
+        if (problem != null)
+        {
+            Debug.LogError($"Scene '{sceneName}': {problem}");
+        }
+
+        return false;
+    }
+
+    public bool CanLoad(string sceneName, out string? problem)
+    {
+        problem = null;
         try
         {
             var root = Prefab(sceneName);
@@ -35,7 +52,7 @@ public sealed class TemplateSceneLoader : ISceneLoader
         }
         catch (AssetLoadException e)
         {
-            Debug.LogError($"Scene '{sceneName}': {e.Message}");
+            problem = e.Message;
             return false;
         }
     }

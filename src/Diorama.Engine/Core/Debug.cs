@@ -199,6 +199,9 @@ public sealed class FileSink : ILogSink, IDisposable
 
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+
+        // Lines carry the time of day only; each run's header gives the date, so runs of different days stay apart.
+        writer.WriteLine($"----- {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC run started -----");
     }
 
     public string Path { get; }

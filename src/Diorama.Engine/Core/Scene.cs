@@ -49,6 +49,16 @@ public interface ISceneLoader
     bool Exists(string sceneName);
 
     void Build(string sceneName, Scene scene);
+
+    /// <summary>
+    /// Whether the scene can be loaded. When not, <paramref name="problem"/> is null if there is no such scene and
+    /// says what is wrong if the scene is there but unusable (a damaged file).
+    /// </summary>
+    bool CanLoad(string sceneName, out string? problem)
+    {
+        problem = null;
+        return Exists(sceneName);
+    }
 }
 
 /// <summary>The scenes of one context: the active scene, the persistent scene and pending loads.</summary>
@@ -97,9 +107,13 @@ public sealed class SceneService
         }
 
         loader ??= DefaultLoader?.Invoke(ctx);
-        if (loader is null || !loader.Exists(sceneName))
+        string? problem = null;
+        if (loader is null || !loader.CanLoad(sceneName, out problem))
         {
-            Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it is not among the game's scenes.");
+            // A damaged scene is still one of the game's: say what is wrong with it, not that it is unknown.
+            Debug.LogError(problem is null
+                ? $"Scene '{sceneName}' couldn't be loaded because it is not among the game's scenes."
+                : $"Scene '{sceneName}' couldn't be loaded: {problem}");
             return;
         }
 

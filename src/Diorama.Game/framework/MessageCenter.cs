@@ -30,12 +30,28 @@ public static class MessageCenter
 
     public static void ClearAllMsgListener() => _dicMessages.Clear();
 
-    /// <summary>Calls the chain of the type, if any, with <paramref name="kv"/>.</summary>
+    /// <summary>
+    /// Calls the chain of the type, if any, with <paramref name="kv"/>, in order. A handler that throws is logged
+    /// and the rest of the chain still runs.
+    /// </summary>
     public static void SendMessage(string messageType, KeyValuesUpdate kv)
     {
-        if (_dicMessages.TryGetValue(messageType, out var chain))
+        if (!_dicMessages.TryGetValue(messageType, out var chain) || chain == null)
         {
-            chain?.Invoke(kv);
+            return;
+        }
+
+        // One broken handler must not keep the message from the others, as on the event bus.
+        foreach (var handler in chain.GetInvocationList())
+        {
+            try
+            {
+                ((DelMessageDelivery)handler)(kv);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Diorama.Engine.Debug.LogException(e);
+            }
         }
     }
 }

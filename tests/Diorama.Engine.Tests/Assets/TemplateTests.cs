@@ -228,4 +228,22 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("'..' is not allowed", StringComparison.Ordinal));
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Scenes/Rooted.json: $.components", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("Broken", "Scene 'Broken' couldn't be loaded: Scenes/Broken.json: ")]
+    [InlineData("Rooted", "Scene 'Rooted' couldn't be loaded: Scenes/Rooted.json: $.components")]
+    [InlineData("Absent", "Scene 'Absent' couldn't be loaded because it is not among the game's scenes.")]
+    public void A_refused_scene_is_logged_once_with_the_true_reason(string scene, string line)
+    {
+        assets.With("Scenes/Rooted.json", """{ "components": [ { "type": "Dial" } ] }""")
+            .With("Scenes/Broken.json", """{ "children": [ { "name": "A", """);
+        Resources.UseAssetsRoot(assets.Root);
+
+        using var log = Debug.Capture();
+        SceneManager.LoadScene(scene);
+        host.Step();
+
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith(line, error, StringComparison.Ordinal);
+    }
 }

@@ -53,4 +53,27 @@ public class MessageCenterTests
         Assert.Equal(["a:k=1", "b:k", "b:k2"], got);
         MessageCenter.ClearAllMsgListener();
     }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_rest_of_its_chain_still_runs()
+    {
+        MessageCenter.ClearAllMsgListener();
+        var got = new List<string>();
+        MessageCenter.AddMsgListener("T", kv => got.Add("first:" + kv.Key));
+        MessageCenter.AddMsgListener("T", _ => throw new InvalidOperationException("broken handler"));
+        MessageCenter.AddMsgListener("T", kv => got.Add("last:" + kv.Key));
+        using var log = Diorama.Engine.Debug.Capture();
+        try
+        {
+            MessageCenter.SendMessage("T", new KeyValuesUpdate("k", null));
+            MessageCenter.SendMessage("T", new KeyValuesUpdate("k2", null));
+        }
+        finally
+        {
+            MessageCenter.ClearAllMsgListener();
+        }
+
+        Assert.Equal(["first:k", "last:k", "first:k2", "last:k2"], got);
+        Assert.Equal(2, log.Entries.Count(e => e.Level == Diorama.Engine.LogLevel.Error && e.Message.Contains("broken handler")));
+    }
 }

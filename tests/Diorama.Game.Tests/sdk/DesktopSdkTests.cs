@@ -91,6 +91,56 @@ public class DesktopSdkTests
     }
 
     [Theory]
+    [InlineData(false, "onShow", "onClosed")]
+    [InlineData(true, "AndroidRewardADPMRAdCallback onShow", "AndroidRewardADPMRAdCallback onClosed")]
+    public void The_show_callback_comes_when_the_advertisement_appears_and_the_close_callback_when_it_closes(bool rewarded, string shown, string closed)
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var done = false;
+        if (rewarded)
+        {
+            SDKUtilityTool.PlayRewardAd("coin_quadruple", () => done = true, () => done = true);
+        }
+        else
+        {
+            SDKUtilityTool.PlayInterstitialAd("game_retry", () => done = true, IVADType.IV1);
+        }
+
+        var ad = d.Host.Current!;
+        // No frame runs meanwhile: the countdown is still full when the native thread reports the show.
+        Assert.True(SpinWait.SpinUntil(() => d.Harness.Debugs.Contains(shown), TimeSpan.FromSeconds(10)), $"no \"{shown}\" while the advertisement is on screen");
+        Assert.Equal(rewarded ? 5 : 3, ad.CountdownText);
+        d.Seconds(ad.Rewarded ? 5.1f : 3.1f);
+        Assert.DoesNotContain(closed, d.Harness.Debugs);
+        Assert.True(d.Host.CloseCurrent());
+        d.WaitFor(() => done);
+        var log = d.Harness.Debugs.ToList();
+        Assert.Single(log, l => l == shown);
+        Assert.Single(log, l => l == closed);
+        Assert.True(log.IndexOf(shown) < log.IndexOf(closed), string.Join('\n', log));
+    }
+
+    [Fact]
+    public void A_waiting_advertisement_is_reported_shown_only_once_it_is_on_screen()
+    {
+        using var host = new DesktopSdkHost(DesktopAdsMode.show, analytics: null);
+        var events = new List<string>();
+        host.ShowInterstitial("first", () => events.Add("first shown"), o => events.Add($"first {o}"));
+        host.ShowReward("second", () => events.Add("second shown"), o => events.Add($"second {o}"));
+        Assert.Equal(["first shown"], events);
+        host.Tick(DesktopSdkHost.InterstitialSeconds);
+        Assert.True(host.CloseCurrent());
+        Assert.Equal(["first shown", "first Completed", "second shown"], events);
+        Assert.True(host.CloseCurrent());
+        Assert.Equal("second ClosedEarly", events[^1]);
+
+        host.Mode = DesktopAdsMode.fail;
+        events.Clear();
+        host.ShowInterstitial("failing", () => events.Add("failing shown"), o => events.Add($"failing {o}"));
+        Assert.Equal(["failing Failed"], events);
+    }
+
+    [Theory]
     [InlineData(DesktopAdsMode.fail, true, "iv show failed - AdShowFailReal")]
     [InlineData(DesktopAdsMode.off, false, "iv show failed - AdIsNotReady")]
     public void Failing_or_missing_advertisements_take_the_failure_paths(DesktopAdsMode mode, bool ready, string line)
@@ -182,6 +232,58 @@ public class DesktopSdkTests
         Assert.Equal(["success"], seen);
         Assert.Equal(FunctionType.Function_bing, switches[0].Item1);
         Assert.NotEqual(d.Harness.MainThreadId, switches[0].Item3);
+    }
+
+    [Theory]
+    [InlineData(DesktopSdkKind.desktop)]
+    [InlineData(DesktopSdkKind.android_emulated)]
+    public void Disposing_the_engine_closes_the_sdk_so_the_database_file_alone_holds_saves_and_analytics(DesktopSdkKind kind)
+    {
+        var data = Directory.CreateTempSubdirectory("sdk-close-");
+        try
+        {
+            using (var host = new HeadlessHost())
+            {
+                host.Context.Application.persistentDataPath = data.FullName;
+                PMRSDKCallback.Clear();
+                PMRNativeInterface.ResetInstance();
+                PMRSDKManager.ResetForTests();
+                SdkPaths.DataPath = Path.Combine(SdkConfigTests.RepoRoot(), "assets");
+                DesktopSdkSetup.Configure(kind, DesktopAdsMode.show);
+                SDKUtilityTool.InitSDK();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (PMRSDKCallback.mInitCallback != null)
+                {
+                    Assert.True(DateTime.UtcNow < until, "timed out waiting for the SDK");
+                    host.Step();
+                    Thread.Sleep(1);
+                }
+                Stores.Saves.Save("probe", 7);
+                SDKUtilityTool.GameStartLogEvent(3);
+                SDKUtilityTool.GameSuccessLogEvent(3);
+                host.Step();
+            }
+
+            // What a backup or a copy to another machine sees: the main file without its write-ahead log.
+            var copy = Directory.CreateDirectory(Path.Combine(data.FullName, "copy"));
+            File.Copy(Path.Combine(data.FullName, StorageDatabase.FileName), Path.Combine(copy.FullName, StorageDatabase.FileName));
+            using (var db = StorageDatabase.Open(copy.FullName))
+            {
+                Assert.Equal(7, db.Saves.Load("probe", 0));
+            }
+
+            using var analytics = new AnalyticsRecorder(Path.Combine(copy.FullName, StorageDatabase.FileName));
+            Assert.Equal(["level_start", "level_end"], analytics.ReadAll().Select(r => r.Event));
+        }
+        finally
+        {
+            PMRNativeInterface.ResetInstance();
+            PMRNativeInterface.Factory = () => new PMRNativeInterfaceDefault();
+            PMRSDKManager.ResetForTests();
+            PMRSDKCallback.Clear();
+            SdkPaths.DataPath = null!;
+            data.Delete(true);
+        }
     }
 
     [Theory]

@@ -58,6 +58,20 @@ public abstract partial class PMRNativeInterface
         }
     }
 
+    /// <summary>Disposes <paramref name="native"/>; if it is the instance, the next use creates a new one.</summary>
+    internal static void Release(PMRNativeInterface native)
+    {
+        lock (InstanceGate)
+        {
+            if (ReferenceEquals(_instance, native))
+            {
+                _instance = null;
+            }
+        }
+
+        (native as IDisposable)?.Dispose();
+    }
+
     public virtual void Init(Action? callback)
     {
         PMRSDKCallback.mInitCallback = callback;

@@ -14,7 +14,7 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
     public const float RewardSeconds = 5f;
     public const float NoteSeconds = 2.5f;
 
-    private readonly Queue<DesktopAdModel> waiting = new();
+    private readonly Queue<(DesktopAdModel Ad, Action Shown)> waiting = new();
     private readonly List<(string Text, float Remaining)> notes = [];
     private readonly AnalyticsRecorder? analytics;
 
@@ -44,9 +44,9 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
     /// <summary>Notes on screen, newest last.</summary>
     public IReadOnlyList<string> Notes => notes.Select(n => n.Text).ToArray();
 
-    public void ShowInterstitial(string position, Action<AdOutcome> done) => Show(false, position, InterstitialSeconds, done);
+    public void ShowInterstitial(string position, Action shown, Action<AdOutcome> done) => Show(false, position, InterstitialSeconds, shown, done);
 
-    public void ShowReward(string position, Action<AdOutcome> done) => Show(true, position, RewardSeconds, done);
+    public void ShowReward(string position, Action shown, Action<AdOutcome> done) => Show(true, position, RewardSeconds, shown, done);
 
     public void ShowPolicy()
     {
@@ -105,13 +105,18 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
             return false;
         }
 
-        Current = waiting.Count > 0 ? waiting.Dequeue() : null;
+        Current = null;
+        if (waiting.TryDequeue(out var next))
+        {
+            Appear(next.Ad, next.Shown);
+        }
+
         return true;
     }
 
     public void Dispose() => analytics?.Dispose();
 
-    private void Show(bool rewarded, string position, float seconds, Action<AdOutcome> done)
+    private void Show(bool rewarded, string position, float seconds, Action shown, Action<AdOutcome> done)
     {
         if (Mode == DesktopAdsMode.fail)
         {
@@ -121,15 +126,21 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
 
         Track(rewarded ? SDKCommonConst.rv_ad_show : SDKCommonConst.iv_ad_show, [new(SDKCommonConst.ad_position, position)]);
         var ad = new DesktopAdModel(rewarded, position, seconds, done);
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"[DesktopSdk] {(rewarded ? "rewarded" : "interstitial")} advertisement at {position}"));
         if (Current == null)
         {
-            Current = ad;
+            Appear(ad, shown);
         }
         else
         {
-            waiting.Enqueue(ad);
+            waiting.Enqueue((ad, shown));
         }
+    }
 
-        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"[DesktopSdk] {(rewarded ? "rewarded" : "interstitial")} advertisement at {position}"));
+    // A waiting advertisement is reported shown only once it is on screen.
+    private void Appear(DesktopAdModel ad, Action shown)
+    {
+        Current = ad;
+        shown();
     }
 }

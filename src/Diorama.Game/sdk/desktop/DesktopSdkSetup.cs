@@ -40,9 +40,18 @@ public static class DesktopSdkSetup
         PMRNativeInterface.Factory = kind switch
         {
             DesktopSdkKind.@default => () => new PMRNativeInterfaceDefault(),
-            DesktopSdkKind.android_emulated => () => EmulatedAndroidInterface.Create(CreateHost(ads)),
-            _ => () => new PMRNativeInterfaceDesktop(CreateHost(ads)),
+            DesktopSdkKind.android_emulated => () => ClosedWithEngine(EmulatedAndroidInterface.Create(CreateHost(ads))),
+            _ => () => ClosedWithEngine(new PMRNativeInterfaceDesktop(CreateHost(ads))),
         };
+    }
+
+    // SQLite moves its write-ahead log into the database file only when the last connection closes, so the
+    // analytics connection must close with the game, not with the process.
+    private static T ClosedWithEngine<T>(T native)
+        where T : PMRNativeInterface, IDisposable
+    {
+        EngineContext.Current.Set(new NativeInterfaceLifetime(native));
+        return native;
     }
 
     private static DesktopSdkHost CreateHost(DesktopAdsMode ads)
@@ -52,6 +61,12 @@ public static class DesktopSdkSetup
         DesktopSdkOverlay.Attach(host);
         return host;
     }
+}
+
+/// <summary>Ends the native interface (its thread, its host, the analytics connection) when the context is disposed.</summary>
+internal sealed class NativeInterfaceLifetime(PMRNativeInterface native) : IDisposable
+{
+    public void Dispose() => PMRNativeInterface.Release(native);
 }
 
 /// <summary>The Android bridge bound to an emulated Java SDK registered for its lifetime.</summary>

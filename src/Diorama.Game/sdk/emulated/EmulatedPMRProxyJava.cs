@@ -129,7 +129,7 @@ public sealed class EmulatedPMRProxyJava : IDisposable
             return;
         }
 
-        Host.ShowInterstitial(position, outcome =>
+        Host.ShowInterstitial(position, () => Later(proxy, "onShow"), outcome =>
         {
             if (outcome == AdOutcome.Failed)
             {
@@ -137,7 +137,6 @@ public sealed class EmulatedPMRProxyJava : IDisposable
                 return;
             }
 
-            Later(proxy, "onShow");
             Later(proxy, "onClosed");
         });
     }
@@ -382,7 +381,7 @@ public sealed class EmulatedPMRProxyJava : IDisposable
             return;
         }
 
-        Host.ShowReward(position, outcome =>
+        Host.ShowReward(position, () => Later(proxy, "onShow"), outcome =>
         {
             if (outcome == AdOutcome.Failed)
             {
@@ -390,7 +389,6 @@ public sealed class EmulatedPMRProxyJava : IDisposable
                 return;
             }
 
-            Later(proxy, "onShow");
             var watched = outcome == AdOutcome.Completed;
             Later(proxy, "onReward", watched ? "reward" : "closed early", watched ? 0 : 1, watched);
             Later(proxy, "onClosed");

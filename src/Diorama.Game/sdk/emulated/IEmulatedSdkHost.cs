@@ -15,7 +15,8 @@ public enum AdOutcome
 
 /// <summary>
 /// What the player sees of an SDK without a native library: advertisements, the privacy dialog, notes. Methods are
-/// called on the main thread; <c>done</c> may be called from any thread, once.
+/// called on the main thread. An advertisement calls <c>shown</c> when it appears on screen and <c>done</c> when it
+/// ends, each at most once and possibly from another thread; one that cannot be shown calls only <c>done</c>.
 /// </summary>
 public interface IEmulatedSdkHost
 {
@@ -23,9 +24,9 @@ public interface IEmulatedSdkHost
 
     bool IsRewardReady { get; }
 
-    void ShowInterstitial(string position, Action<AdOutcome> done);
+    void ShowInterstitial(string position, Action shown, Action<AdOutcome> done);
 
-    void ShowReward(string position, Action<AdOutcome> done);
+    void ShowReward(string position, Action shown, Action<AdOutcome> done);
 
     /// <summary>The privacy dialog with the configured privacy and agreement addresses.</summary>
     void ShowPolicy();
@@ -46,9 +47,17 @@ public sealed class SilentSdkHost : IEmulatedSdkHost
 
     public bool IsRewardReady => true;
 
-    public void ShowInterstitial(string position, Action<AdOutcome> done) => done(AdOutcome.Completed);
+    public void ShowInterstitial(string position, Action shown, Action<AdOutcome> done)
+    {
+        shown();
+        done(AdOutcome.Completed);
+    }
 
-    public void ShowReward(string position, Action<AdOutcome> done) => done(AdOutcome.Completed);
+    public void ShowReward(string position, Action shown, Action<AdOutcome> done)
+    {
+        shown();
+        done(AdOutcome.Completed);
+    }
 
     public void ShowPolicy()
     {
