@@ -129,11 +129,51 @@ public class PlistTests
         Assert.Equal(65535, PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x11, 0xFF, 0xFF]])));
         Assert.Equal(-2, PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x12, 0xFF, 0xFF, 0xFF, 0xFE]])));
         Assert.Equal(false, PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x0F]])));
+        var sixteenBytes = new byte[17];
+        sixteenBytes[0] = 0x14;
+        sixteenBytes[1] = 0x7F;
+        sixteenBytes[13] = 0x80;
+        sixteenBytes[16] = 3;
+        Assert.Equal(int.MinValue + 3, PMRPlist.readPlist(BinaryPlistBuilder.Build([sixteenBytes])));
+        Assert.Equal(255, PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x10, 0xFF]])));
         Assert.Equal(1.5, PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x22, 0x3F, 0xC0, 0, 0]])));
         // A one-byte string is read as ASCII: bytes above 127 do not come back as the original characters.
         Assert.Equal("?", PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x51, 0xE9]])));
         var e = Assert.Throws<PlistFormatException>(() => PMRPlist.readPlist(BinaryPlistBuilder.Build([[0x80, 0]])));
         Assert.Equal("This type is not supported", e.Message);
+    }
+
+    [Fact]
+    public void Repeated_texts_and_numbers_read_back_exactly()
+    {
+        // Keys alike in their first and last eight bytes, numbers at the edges of the shared boxes, and reals
+        // that differ only in their bit pattern.
+        var list = new List<object?>();
+        for (var i = 0; i < 3; i++)
+        {
+            list.Add(new OrderedDictionary<string, object?>
+            {
+                ["settings_A_volume"] = -129,
+                ["settings_B_volume"] = -128,
+                ["settings_AB_volume"] = 1023,
+                ["a"] = 1024,
+                ["b"] = 0.0,
+                ["c"] = -0.0,
+                ["d"] = double.NaN,
+                ["e"] = 1.5f,
+            });
+        }
+
+        var back = (List<object?>)PMRPlist.readPlist(PMRPlist.writeBinary(list))!;
+        foreach (var item in back)
+        {
+            var dict = Assert.IsType<OrderedDictionary<string, object?>>(item);
+            Assert.Equal(["settings_A_volume", "settings_B_volume", "settings_AB_volume", "a", "b", "c", "d", "e"], dict.Keys);
+            Assert.Equal([-129, -128, 1023, 1024], dict.Values.Take(4));
+            Assert.Equal([0UL, 0x8000_0000_0000_0000UL], dict.Values.Skip(4).Take(2).Select(v => BitConverter.DoubleToUInt64Bits((double)v!)));
+            Assert.True(double.IsNaN((double)dict["d"]!));
+            Assert.Equal(1.5, dict["e"]);
+        }
     }
 
     [Theory]

@@ -25,16 +25,39 @@ public static partial class PMRPlist
         private static readonly object True = true;
         private static readonly object False = false;
 
+        // Ids, counts and small numbers fill configuration files; their boxes are made once and shared.
+        private const int SmallMin = -128;
+        private static readonly object[] SmallInts = CreateSmallInts(1152);
+
         private readonly byte[] data;
         private int offsetByteSize;
         private int objRefSize;
+        private int offsetShift;
+        private int refShift;
         private int objectCount;
         private int offsetTableOffset;
         private const int ChunkBits = 12;
         private const int ChunkMask = (1 << ChunkBits) - 1;
-        private object?[]?[] decoded = [];
+        private Slot[]?[] decoded = [];
 
         public BinaryReaderState(byte[] data) => this.data = data;
+
+        // A struct element, so storing into the table skips the covariance check an object[] store pays.
+        private struct Slot
+        {
+            public object? Value;
+        }
+
+        private static object[] CreateSmallInts(int count)
+        {
+            var boxes = new object[count];
+            for (var i = 0; i < count; i++)
+            {
+                boxes[i] = i + SmallMin;
+            }
+
+            return boxes;
+        }
 
         public object? ReadRoot()
         {
@@ -69,45 +92,29 @@ public static partial class PMRPlist
                 throw new PlistFormatException($"binary property list's object count {count} does not fit its offset table");
             }
 
+            offsetShift = 64 - (8 * offsetByteSize);
+            refShift = 64 - (8 * objRefSize);
             offsetTableOffset = (int)tableStart;
             objectCount = (int)count;
-            decoded = new object?[]?[(objectCount + ChunkMask) >> ChunkBits];
+            decoded = new Slot[]?[(objectCount + ChunkMask) >> ChunkBits];
             return Decode(0, 0);
         }
 
+        // A big-endian field of 1 to 8 bytes, read as one 8-byte load and shifted down. Every field read this way
+        // ends inside the object data or the offset table, and the 32-byte trailer follows both, so the load
+        // stays inside the input.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private ulong Field(int at, int shift) => BinaryPrimitives.ReadUInt64BigEndian(data.AsSpan(at, 8)) >> shift;
+
         private int OffsetOf(int index)
         {
-            var at = offsetTableOffset + (index * offsetByteSize);
-            var offset = ReadUnsigned(at, offsetByteSize);
+            var offset = Field(offsetTableOffset + (index * offsetByteSize), offsetShift);
             if (offset >= (ulong)offsetTableOffset)
             {
                 Throw.Offset(index, offset);
             }
 
             return (int)offset;
-        }
-
-        private ulong ReadUnsigned(int at, int size)
-        {
-            switch (size)
-            {
-                case 1:
-                    return data[at];
-                case 2:
-                    return BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
-                case 4:
-                    return BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at, 4));
-                case 8:
-                    return BinaryPrimitives.ReadUInt64BigEndian(data.AsSpan(at, 8));
-            }
-
-            ulong value = 0;
-            for (var i = 0; i < size; i++)
-            {
-                value = (value << 8) | data[at + i];
-            }
-
-            return value;
         }
 
         private void Need(int start, long length, string what)
@@ -140,10 +147,15 @@ public static partial class PMRPlist
                     value = marker == 0x00 ? null : marker == 0x09 ? True : False;
                     break;
                 case 0x1:
-                    value = ReadInteger(offset, out _);
+                {
+                    var number = ReadInteger(offset);
+                    var small = (uint)(number - SmallMin);
+                    value = small < (uint)SmallInts.Length ? SmallInts[small] : number;
                     break;
+                }
+
                 case 0x2:
-                    value = ReadReal(offset);
+                    value = BoxReal(ReadReal(offset));
                     break;
                 case 0x3:
                     Need(offset + 1, 8, "date");
@@ -192,7 +204,7 @@ public static partial class PMRPlist
         }
 
         // 1- and 2-byte fields are unsigned, a 4-byte field is signed, longer fields give their low 32 bits.
-        private int ReadInteger(int offset, out int end)
+        private int ReadInteger(int offset)
         {
             var n = data[offset] & 0xF;
             if (n > 4)
@@ -202,14 +214,8 @@ public static partial class PMRPlist
 
             var size = 1 << n;
             Need(offset + 1, size, "integer");
-            end = offset + 1 + size;
-            var span = data.AsSpan(offset + 1, size);
-            return size switch
-            {
-                1 => span[0],
-                2 => BinaryPrimitives.ReadUInt16BigEndian(span),
-                _ => BinaryPrimitives.ReadInt32BigEndian(span[(size - 4)..]),
-            };
+            var width = Math.Min(size, 8);
+            return (int)Field(offset + 1 + size - width, 64 - (8 * width));
         }
 
         private double ReadReal(int offset)
@@ -223,6 +229,25 @@ public static partial class PMRPlist
             Need(offset + 1, 1 << n, "real");
             var span = data.AsSpan(offset + 1);
             return n == 2 ? BinaryPrimitives.ReadSingleBigEndian(span) : BinaryPrimitives.ReadDoubleBigEndian(span);
+        }
+
+        private object[]? realBoxes;
+
+        // Coordinates, scales and factors repeat across a document (0, 1, 0.5, ...); a small table keyed by the
+        // bit pattern hands out one box per value instead of one per occurrence.
+        private object BoxReal(double value)
+        {
+            var bits = BitConverter.DoubleToUInt64Bits(value);
+            var boxes = realBoxes ??= new object[256];
+            ref var slot = ref boxes[(int)(((bits ^ (bits >> 29)) * 0x9E3779B97F4A7C15UL) >> 56)];
+            if (slot is double known && BitConverter.DoubleToUInt64Bits(known) == bits)
+            {
+                return slot;
+            }
+
+            object box = value;
+            slot = box;
+            return box;
         }
 
         // The low nibble is the count, or 0xF when the count follows as an integer object.
@@ -243,7 +268,7 @@ public static partial class PMRPlist
 
             var size = 1 << (intMarker & 0xF);
             Need(offset + 2, size, "count");
-            var count = ReadUnsigned(offset + 2, size);
+            var count = Field(offset + 2, 64 - (8 * size));
             if (count > int.MaxValue)
             {
                 Throw.Count(offset, count);
@@ -270,7 +295,7 @@ public static partial class PMRPlist
 
         private int RefAt(int at)
         {
-            var index = ReadUnsigned(at, objRefSize);
+            var index = Field(at, refShift);
             if (index >= (ulong)objectCount)
             {
                 Throw.Reference(index, at, objectCount);
@@ -279,16 +304,18 @@ public static partial class PMRPlist
             return (int)index;
         }
 
-        private object? Memo(int index) => decoded[index >> ChunkBits]?[index & ChunkMask];
+        private object? Memo(int index) => decoded[index >> ChunkBits]?[index & ChunkMask].Value;
 
         private void Remember(int index, object value) =>
-            (decoded[index >> ChunkBits] ??= new object?[Math.Min(1 << ChunkBits, objectCount - (index & ~ChunkMask))])[index & ChunkMask] = value;
+            (decoded[index >> ChunkBits] ??= new Slot[Math.Min(1 << ChunkBits, objectCount - (index & ~ChunkMask))])[index & ChunkMask].Value = value;
 
         private const int ShortText = 24;
+        private const int ShortTextBits = 9;
         private string?[]? shortTexts;
 
         // Short one-byte texts repeat (every dict of a kind has the same keys), and each occurrence is its own
-        // object in the file: equal ones are shared so a read allocates each such text once.
+        // object in the file: equal ones are shared so a read allocates each such text once. The hash takes the
+        // first and last eight bytes (they may overlap), enough to tell apart the few hundred keys of a document.
         private string ShortAscii(int start, int count)
         {
             if (count == 0)
@@ -296,15 +323,22 @@ public static partial class PMRPlist
                 return string.Empty;
             }
 
-            var bytes = data.AsSpan(start, count);
-            var hash = (uint)count * 0x9E3779B1u;
-            foreach (var b in bytes)
+            // Both loads stay inside the input: the text ends before the offset table, and the trailer follows.
+            var head = MemoryMarshal.Read<ulong>(data.AsSpan(start, 8));
+            ulong tail = 0;
+            if (count < 8)
             {
-                hash = (hash ^ b) * 0x01000193u;
+                head &= BitConverter.IsLittleEndian ? ulong.MaxValue >> (64 - (8 * count)) : ulong.MaxValue << (64 - (8 * count));
+            }
+            else
+            {
+                tail = MemoryMarshal.Read<ulong>(data.AsSpan(start + count - 8, 8));
             }
 
-            var cache = shortTexts ??= new string?[512];
-            ref var slot = ref cache[hash & 511];
+            var hash = ((head * 0x9E3779B97F4A7C15UL) ^ (tail * 0xC2B2AE3D27D4EB4FUL) ^ (ulong)count) * 0xBF58476D1CE4E5B9UL;
+            var cache = shortTexts ??= new string?[1 << ShortTextBits];
+            ref var slot = ref cache[(int)(hash >> (64 - ShortTextBits))];
+            var bytes = data.AsSpan(start, count);
             if (slot is { } known && known.Length == count && Ascii.Equals(bytes, known))
             {
                 return known;
@@ -340,9 +374,13 @@ public static partial class PMRPlist
             var (count, start) = ReadCount(offset);
             Need(start, (long)count * objRefSize, "array");
             var list = new List<object?>(count);
-            for (var i = 0; i < count; i++)
+            CollectionsMarshal.SetCount(list, count);
+            var items = CollectionsMarshal.AsSpan(list);
+            var at = start;
+            for (var i = 0; i < items.Length; i++)
             {
-                list.Add(Decode(RefAt(start + (i * objRefSize)), depth));
+                items[i] = Decode(RefAt(at), depth);
+                at += objRefSize;
             }
 
             return list;
@@ -353,18 +391,22 @@ public static partial class PMRPlist
             var (count, start) = ReadCount(offset);
             Need(start, 2L * count * objRefSize, "dictionary");
             var dict = new OrderedDictionary<string, object?>(count);
-            var values = start + (count * objRefSize);
+            var keyAt = start;
+            var valueAt = start + (count * objRefSize);
             for (var i = 0; i < count; i++)
             {
-                if (Key(RefAt(start + (i * objRefSize)), depth) is not string key)
+                if (Key(RefAt(keyAt), depth) is not string key)
                 {
                     throw new PlistFormatException($"dictionary at offset {offset} has a key that is not a string");
                 }
 
-                if (!dict.TryAdd(key, Decode(RefAt(values + (i * objRefSize)), depth)))
+                if (!dict.TryAdd(key, Decode(RefAt(valueAt), depth)))
                 {
                     throw new PlistFormatException($"dictionary at offset {offset} has the key '{Shorten(key)}' twice");
                 }
+
+                keyAt += objRefSize;
+                valueAt += objRefSize;
             }
 
             return dict;
