@@ -20,7 +20,7 @@ if (args is ["templates", ..])
 
 if (args is ["physics-step", ..])
 {
-    Diorama.Benchmarks.Physics.PhysicsStepProbe.Run();
+    Diorama.Benchmarks.Physics.PhysicsStepProbe.Run(args);
     return;
 }
 
