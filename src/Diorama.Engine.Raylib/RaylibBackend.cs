@@ -11,7 +11,7 @@ namespace Diorama.Engine.Raylib;
 /// the data folder, F3 the frame-time overlay, M mute. Closing the window asks the engine to quit, so its normal
 /// quit path (OnApplicationQuit, stores flushed) runs before the window goes. Main thread only.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IRenderer
+public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 {
     private readonly WindowOptions options;
     private readonly RaylibInput input;
@@ -86,6 +86,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     /// <summary>Saves the next presented frame (logical size) as a PNG.</summary>
     public void RequestScreenshot(string path) => screenshotRequest = path;
+
+    /// <summary>UI that sizes itself to its text measures with the font the canvas is drawn in.</summary>
+    float ITextMeasurer.Measure(string line, float fontSize) => font.Measure(line, fontSize);
 
     public void BeginFrame()
     {

@@ -51,11 +51,14 @@ internal static class Cloner
         {
             cloneRoot = CloneTree(srcRoot, ctx, asAsset, map);
             cloneRoot.name = srcRoot.name + "(Clone)";
-            Place(srcRoot, cloneRoot, parent, worldSpace, pose);
+
+            // Fields before placement: a transform that lays itself out on re-parenting needs its own settings.
             foreach (var (src, dst) in map.ComponentPairs)
             {
                 Plan(src.GetType())?.Invoke(src, dst, map);
             }
+
+            Place(srcRoot, cloneRoot, parent, worldSpace, pose);
 
             foreach (var (_, dst) in map.ComponentPairs)
             {

@@ -490,7 +490,7 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Copies the local pose from a clone source.</summary>
-    internal void CopyPoseFrom(Transform source)
+    internal virtual void CopyPoseFrom(Transform source)
     {
         localPositionField = source.localPositionField;
         localRotationField = source.localRotationField;

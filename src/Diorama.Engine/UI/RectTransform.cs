@@ -18,8 +18,11 @@ public class RectTransform : Transform
     [SerializeField] private Vector2 pivotField = new(0.5f, 0.5f);
     [SerializeField] private Vector2 anchoredPositionField;
     [SerializeField] private Vector2 sizeDeltaField = new(100f, 100f);
-    [SerializeField] private Vector3 appliedLocalPosition;
-    [SerializeField] private bool applied;
+
+    // Layout cache: the local position the layout last wrote. Derived state, so neither authored nor copied;
+    // a clone rebuilds it from its original in CopyPoseFrom.
+    private Vector3 appliedLocalPosition;
+    private bool applied;
 
     /// <summary>Which side of a rectangle an inset is measured from.</summary>
     public enum Edge
@@ -333,6 +336,18 @@ public class RectTransform : Transform
             localPosition = value;
         }
 
+        appliedLocalPosition = localPosition;
+        applied = true;
+    }
+
+    /// <summary>
+    /// A clone takes its original's local position; the original is brought up to date first so the anchored
+    /// position copied after this agrees with that position, and the clone's cache says so.
+    /// </summary>
+    internal override void CopyPoseFrom(Transform source)
+    {
+        (source as RectTransform)?.Reconcile();
+        base.CopyPoseFrom(source);
         appliedLocalPosition = localPosition;
         applied = true;
     }

@@ -68,4 +68,25 @@ public sealed class Text : Graphic
     /// <summary>The lines as drawn at <paramref name="fontSize"/>, given the renderer's measure of a string at that size.</summary>
     public IReadOnlyList<string> GetLines(Func<string, float> measure) =>
         TextLayout.Lines(textField, wrap, rectTransform.rect.width, measure);
+
+    /// <summary>The lines at <see cref="fontSize"/> and the rectangle's width, measured by the context's <see cref="ITextMeasurer"/>.</summary>
+    public IReadOnlyList<string> GetLines()
+    {
+        var measurer = TextMeasure.For(context);
+        var size = (float)fontSizeField;
+        return GetLines(s => measurer.Measure(s, size));
+    }
+
+    /// <summary>
+    /// The height the lines take as drawn at <see cref="fontSize"/> (before any best fit): one font size for the
+    /// first line and <see cref="lineSpacing"/> font sizes for each further one. An empty text is one line.
+    /// </summary>
+    public float preferredHeight
+    {
+        get
+        {
+            var lines = Math.Max(1, GetLines().Count);
+            return fontSizeField + (fontSizeField * lineSpacing * (lines - 1));
+        }
+    }
 }

@@ -7,9 +7,9 @@ using Framework;
 namespace Diorama.Game.UI;
 
 /// <summary>
-/// A one-line message that rises into view, holds and floats away, then closes itself: shown with
-/// <c>ShowUIForms("UITip", text)</c>. The whole tip lasts two seconds; a tip asked for while one is visible is
-/// dropped (the form is already shown). Main thread only.
+/// A short message (one line, two when long) on a pill sized to it that rises into view, holds and floats away,
+/// then closes itself: shown with <c>ShowUIForms("UITip", text)</c>. The whole tip lasts two seconds; a tip asked
+/// for while one is visible is dropped (the form is already shown). Main thread only.
 /// </summary>
 public class UITip : BaseUIForm
 {
@@ -21,6 +21,9 @@ public class UITip : BaseUIForm
 
     /// <summary>Total rise by the end.</summary>
     public float moveValue2 = 400f;
+
+    /// <summary>Room above and below the text inside the pill, in canvas units.</summary>
+    public float paddingY = 40f;
 
     private Sequence? mySequence;
 
@@ -57,7 +60,11 @@ public class UITip : BaseUIForm
             IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
             var other => other.ToString() ?? string.Empty,
         };
-        Text_Tip.rectTransform.anchoredPosition = Vector2.Zero;
+        var pill = Text_Tip.rectTransform;
+        pill.anchoredPosition = Vector2.Zero;
+
+        // The pill is the text's own rectangle: as tall as its lines (one or two) plus the padding.
+        pill.sizeDelta = pill.sizeDelta with { Y = Text_Tip.preferredHeight + (2f * paddingY) };
 
         var c = Text_Tip.color;
         Text_Tip.color = c with { a = 0f };

@@ -186,6 +186,29 @@ public sealed class TemplateTests : IDisposable
         Assert.StartsWith($"T.json: {e.JsonPath}: ", e.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, string, string[], string[]> PublicSurfaces => new()
+    {
+        // type, a name a template must not set, names the error offers, names it must not offer
+        { "Camera", "depthField", ["depth", "fieldOfView", "orthographic"], ["depthField", "fieldOfViewField", "orthographicField"] },
+        { "RectTransform", "sizeDeltaX", ["anchorMin", "anchoredPosition", "pivot", "sizeDelta"], ["applied", "appliedLocalPosition", "anchorMinField", "sizeDeltaField"] },
+        { "RectTransform", "applied", ["sizeDelta"], ["applied"] },
+        { "RectTransform", "anchorMinField", ["anchorMin"], ["anchorMinField"] },
+        { "AudioSource", "clipValue", ["clip", "volume"], ["clipValue", "volumeValue"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PublicSurfaces))]
+    public void Engine_components_offer_their_public_settings_and_not_the_fields_behind_them(string type, string field, string[] offered, string[] hidden)
+    {
+        assets.With("T.json", $$"""{ "components": [ { "type": "{{type}}", "fields": { "{{field}}": 1 } } ] }""");
+
+        var e = Assert.Throws<TemplateException>(() => assets.Store.Load<GameObject>("T"));
+        Assert.Contains($"unknown field '{field}' on {type}", e.Reason, StringComparison.Ordinal);
+        var listed = e.Reason[(e.Reason.IndexOf("(it has ", StringComparison.Ordinal) + 8)..].TrimEnd(')').Split(", ");
+        Assert.All(offered, name => Assert.Contains(name, listed));
+        Assert.All(hidden, name => Assert.DoesNotContain(name, listed));
+    }
+
     [Fact]
     public void An_explicit_registration_settles_an_ambiguous_name()
     {

@@ -34,6 +34,36 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Copies_lay_out_from_their_own_settings_wherever_they_are_put()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIFixture.Canvas();
+        var a = UIFixture.Rect(canvas.transform, "A", new Vector2(0, 0), new Vector2(400, 400), new Vector2(300, 300));
+        var b = UIFixture.Rect(canvas.transform, "B", new Vector2(1, 1), new Vector2(200, 200), new Vector2(-300, -300));
+        var item = UIFixture.Rect(a, "Item", new Vector2(1, 0), new Vector2(50, 50), new Vector2(-40, 30));
+        var inner = UIFixture.Rect(item, "Inner", new Vector2(0, 1), new Vector2(10, 10), new Vector2(5, -5));
+
+        // An unread outside write on the original reaches the copy.
+        item.position += new Vector3(0, 100, 0);
+
+        var here = Object.Instantiate(item.gameObject, a);
+        var there = Object.Instantiate(item.gameObject, b);
+        var kept = Object.Instantiate(item.gameObject, b, true);
+        var rects = new[] { here, there, kept }.Select(g => (RectTransform)g.transform).ToArray();
+
+        Assert.All(rects[..2], r => Assert.Equal(new Vector2(-40, 130), r.anchoredPosition));
+        Assert.Equal(item.GetScreenRect(), rects[0].GetScreenRect());
+        Assert.Equal(new Rect(880 - 40 - 25, 1520 + 130 - 25, 50, 50), rects[1].GetScreenRect()); // B's bottom-right corner is at (880, 1520)
+        Assert.Equal(item.GetScreenRect(), rects[2].GetScreenRect());
+
+        // The child keeps its anchors: it sits at its copied parent's top-left corner.
+        var copyInner = (RectTransform)rects[1].Find("Inner")!;
+        var parentRect = rects[1].GetScreenRect();
+        Assert.Equal(new Rect(parentRect.xMin + 5 - 5, parentRect.yMax - 5 - 5, 10, 10), copyInner.GetScreenRect());
+        Assert.Equal(inner.anchoredPosition, copyInner.anchoredPosition);
+    }
+
+    [Fact]
     public void Positions_written_from_outside_are_read_back_and_reparenting_keeps_what_it_promises()
     {
         using var host = new HeadlessHost();

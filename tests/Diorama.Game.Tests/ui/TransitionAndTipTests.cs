@@ -45,6 +45,23 @@ public class TransitionAndTipTests
         Assert.False(tip.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("Coming soon", 1)]
+    [InlineData("Not enough coins yet, watch an ad to get more", 2)]
+    [InlineData("金币不足，请观看广告领取更多金币吧", 2)]
+    [InlineData("Line one\\nLine two", 2)]
+    public void The_tip_pill_is_as_tall_as_its_lines_plus_padding(string message, int lines)
+    {
+        using var world = new UIWorld();
+        var ui = world.InitUI();
+        var tip = Assert.IsType<UITip>(ui.ShowUIForms("UITip", message));
+        var text = tip.Text_Tip!;
+
+        Assert.Equal(lines, text.GetLines().Count);
+        var expected = text.fontSize + (text.fontSize * text.lineSpacing * (lines - 1)) + (2 * tip.paddingY);
+        Assert.Equal(expected, text.rectTransform.rect.height, 3);
+    }
+
     [Fact]
     public void Fades_cover_and_uncover_in_a_second_each_and_fade_out_closes_the_form()
     {

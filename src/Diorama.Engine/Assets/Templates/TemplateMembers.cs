@@ -10,6 +10,9 @@ namespace Diorama.Engine;
 /// [field: SerializeField], and public settable properties of engine components (which keep their values in
 /// copied fields). Anything else would be lost in every instance, so it is not offered. Members declared on the
 /// engine's base classes (name, tag, enabled...) are left out; the template sets those through its own keys.
+/// On the engine's own types only public members are offered: their non-public [SerializeField] fields are the
+/// storage behind public properties (<c>depthField</c> behind <c>depth</c>) or derived state, so a template uses
+/// the one public name per setting and the property's checks always run.
 /// </summary>
 internal static class TemplateMembers
 {
@@ -31,14 +34,6 @@ internal static class TemplateMembers
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t != null && !BaseTypes.Contains(t); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(declared))
-            {
-                if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) && Cloner.IsAuthored(f))
-                {
-                    result.TryAdd(f.Name, new MemberSetter(f));
-                }
-            }
-
             foreach (var p in t.GetProperties(declared))
             {
                 if (p.GetIndexParameters().Length != 0 || p.SetMethod is not { IsPublic: true } || p.GetMethod is not { IsPublic: true })
@@ -51,6 +46,14 @@ internal static class TemplateMembers
                 if (kept)
                 {
                     result.TryAdd(p.Name, new MemberSetter(p));
+                }
+            }
+
+            foreach (var f in t.GetFields(declared))
+            {
+                if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) && Cloner.IsAuthored(f) && (f.IsPublic || t.Assembly != engine))
+                {
+                    result.TryAdd(f.Name, new MemberSetter(f));
                 }
             }
         }
