@@ -89,22 +89,23 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public void BeginFrame()
     {
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11))
+        input.Update();
+        if (input.WasPressed(KeyCode.F11))
         {
             RL.Raylib.ToggleBorderlessWindowed();
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3))
+        if (input.WasPressed(KeyCode.F3))
         {
             overlay = !overlay;
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.M))
+        if (input.WasPressed(KeyCode.M))
         {
             audio.Muted = !audio.Muted;
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12) && lastContext is not null)
+        if (input.WasPressed(KeyCode.F12) && lastContext is not null)
         {
             var folder = Path.Combine(lastContext.Application.persistentDataPath, "Screenshots");
             RequestScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png"));
@@ -259,6 +260,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
             SaveTarget(path);
         }
 
+        input.Dispose();
         audio.Dispose();
         font.Dispose();
         drawer.Dispose();
