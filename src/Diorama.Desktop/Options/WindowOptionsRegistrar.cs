@@ -49,7 +49,8 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
         {
             if (startup.Options.Headless)
             {
-                Debug.LogWarning("--screenshot needs a window; nothing is saved with --headless");
+                // Said once the log is open; before that no sink would show it.
+                startup.BeforeStart.Add(_ => Debug.LogWarning("--screenshot needs a window; nothing is saved with --headless"));
             }
 
             window = window with { ScreenshotOnExit = shot.FullName };
