@@ -12,6 +12,7 @@ public sealed class CommandLineTests
     [InlineData("--frames -1", "--frames -1")]
     [InlineData("--frames 99999999999", "--frames 99999999999")]
     [InlineData("--window 10", "--window 10")]
+    [InlineData("--screenshot shot.jpg", "--screenshot shot.jpg: the file name must end in .png")]
     [InlineData("--sdk foo", "--sdk")]
     public void A_bad_value_gives_one_plain_error_naming_the_option(string args, string named)
     {

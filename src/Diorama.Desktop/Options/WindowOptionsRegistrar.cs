@@ -31,6 +31,13 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
                 r.AddError($"--window {text}: expected WIDTHxHEIGHT, each 64 to 16384 (e.g. 720x1280)");
             }
         });
+        Screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<FileInfo?>() is { } file && !file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot {file.Name}: the file name must end in .png");
+            }
+        });
         root.Options.Add(Window);
         root.Options.Add(Screenshot);
     }
@@ -56,10 +63,20 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
             window = window with { ScreenshotOnExit = shot.FullName };
         }
 
+        RaylibBackend? backend = null;
         BackendFactory.Window = options =>
         {
             var assets = options.AssetsDir ?? AssetsRoot.FindDefault();
-            return new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
+            return backend = new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
         };
+
+        // The exit screenshot is written as the window closes; a run whose picture is missing has failed.
+        startup.AfterRun.Add(() =>
+        {
+            if (backend?.ExitScreenshotProblem is { } problem)
+            {
+                startup.Failure ??= problem;
+            }
+        });
     }
 }
