@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private string? screenshotRequest;
     private EngineContext? lastContext;
     private int frame;
+    private bool logReleased;
 
     public RaylibBackend(WindowOptions? options = null)
     {
@@ -46,6 +47,11 @@ public sealed class RaylibBackend : IBackend, IRenderer
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
         if (!RL.Raylib.IsWindowReady())
         {
+            foreach (var line in RaylibLog.TakeEarly())
+            {
+                Console.Error.WriteLine(line);
+            }
+
             throw new InvalidOperationException("The game window could not be opened (no display? run with --headless)");
         }
 
@@ -141,6 +147,12 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public void EndFrame()
     {
+        if (!logReleased)
+        {
+            logReleased = true;
+            RaylibLog.Release();
+        }
+
         if (target.Id == 0)
         {
             return;
