@@ -61,7 +61,6 @@ public static class DesktopGame
         try
         {
             Play(ctx, startup, dataDir);
-            return 0;
         }
         catch (Exception e)
         {
@@ -77,10 +76,18 @@ public static class DesktopGame
                 step();
             }
 
+            if (startup.Failure is { } failure)
+            {
+                file.Write(new LogEntry(LogLevel.Error, failure, DateTime.UtcNow));
+            }
+
             Debug.RemoveSink(console);
             Debug.RemoveSink(file);
             file.Dispose();
         }
+
+        // Reported by the command in one line, like a start-up failure.
+        return startup.Failure is { } late ? throw new IOException(late) : 0;
     }
 
     private static void Play(EngineContext ctx, DesktopStartup startup, string dataDir)

@@ -14,4 +14,7 @@ public sealed class DesktopStartup
 
     /// <summary>Run in order after the last frame, before the process exits (flushes, shutdowns).</summary>
     public List<Action> AfterRun { get; } = [];
+
+    /// <summary>Set by an after-run step when the run ended but something it was asked for failed (the process then exits non-zero).</summary>
+    public string? Failure { get; set; }
 }

@@ -5,7 +5,7 @@ namespace Diorama.Engine.Raylib;
 /// <summary>
 /// Sound output through the window library's audio device: a float stereo stream refilled from the engine's
 /// sample source on the main thread once per frame (a few buffers ahead, so a slow frame does not click).
-/// Without a sound device it reports unavailable after one warning line and the game plays on silently.
+/// Without a sound device it reports unavailable after one line and the game plays on silently.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -16,10 +16,19 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private IAudioSampleSource? source;
     private bool open;
 
+    // The device is opened with the window, before the log has its sinks: the line waits for the first frame.
+    private (LogLevel Level, string Text)? notice;
+
     public RaylibAudio(bool enabled)
     {
         if (!enabled)
         {
+            return;
+        }
+
+        if (SoundProbe.Problem() is { } problem)
+        {
+            notice = (LogLevel.Info, $"{char.ToUpperInvariant(problem[0])}{problem[1..]}: the game runs without sound");
             return;
         }
 
@@ -29,7 +38,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         if (!RL.Raylib.IsAudioDeviceReady())
         {
-            Debug.LogWarning("No sound device: the game runs without sound");
+            notice = (LogLevel.Warning, "No sound device: the game runs without sound");
             return;
         }
 
@@ -37,7 +46,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         stream = RL.Raylib.LoadAudioStream((uint)SampleRate, 32, (uint)Channels);
         if (!RL.Raylib.IsAudioStreamValid(stream))
         {
-            Debug.LogWarning("Sound stream could not be opened: the game runs without sound");
+            notice = (LogLevel.Warning, "Sound stream could not be opened: the game runs without sound");
             RL.Raylib.CloseAudioDevice();
             return;
         }
@@ -73,6 +82,19 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Refills every buffer the device has finished with.</summary>
     public void Pump()
     {
+        if (notice is { } n)
+        {
+            notice = null;
+            if (n.Level == LogLevel.Info)
+            {
+                Debug.Log(n.Text);
+            }
+            else
+            {
+                Debug.LogWarning(n.Text);
+            }
+        }
+
         if (!open)
         {
             return;

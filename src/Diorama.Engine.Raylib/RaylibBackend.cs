@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     private string? screenshotRequest;
     private EngineContext? lastContext;
     private int frame;
+    private bool logReleased;
 
     public RaylibBackend(WindowOptions? options = null)
     {
@@ -41,11 +42,16 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
             throw new InvalidOperationException($"The game window could not be opened: {problem}");
         }
 
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RaylibLog.Attach();
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
         if (!RL.Raylib.IsWindowReady())
         {
+            foreach (var line in RaylibLog.TakeEarly())
+            {
+                Console.Error.WriteLine(line);
+            }
+
             throw new InvalidOperationException("The game window could not be opened (no display? run with --headless)");
         }
 
@@ -92,22 +98,23 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
     public void BeginFrame()
     {
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11))
+        input.Update();
+        if (input.WasPressed(KeyCode.F11))
         {
             RL.Raylib.ToggleBorderlessWindowed();
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3))
+        if (input.WasPressed(KeyCode.F3))
         {
             overlay = !overlay;
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.M))
+        if (input.WasPressed(KeyCode.M))
         {
             audio.Muted = !audio.Muted;
         }
 
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12) && lastContext is not null)
+        if (input.WasPressed(KeyCode.F12) && lastContext is not null)
         {
             var folder = Path.Combine(lastContext.Application.persistentDataPath, "Screenshots");
             RequestScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png"));
@@ -143,6 +150,12 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
     public void EndFrame()
     {
+        if (!logReleased)
+        {
+            logReleased = true;
+            RaylibLog.Release();
+        }
+
         if (target.Id == 0)
         {
             return;
@@ -217,36 +230,75 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         targetHeight = height;
     }
 
-    /// <summary>Writes the target (the logical screen, without bars) as an opaque PNG.</summary>
+    /// <summary>Writes the target (the logical screen, without bars) as an opaque PNG; logs a failure.</summary>
     private void SaveTarget(string path)
     {
+        if (TryWriteTarget(path) is { } problem)
+        {
+            Debug.LogError($"Screenshot {path}: {problem}");
+        }
+        else
+        {
+            Debug.Log($"Screenshot saved: {path}");
+        }
+    }
+
+    /// <returns>Null when written, else what went wrong.</returns>
+    private unsafe string? TryWriteTarget(string path)
+    {
+        if (target.Id == 0)
+        {
+            return "no frame was drawn";
+        }
+
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "the file name must end in .png";
+        }
+
+        // Encoded in memory and written here, so a failure has the system's own reason and the library adds no
+        // warning of its own.
+        var image = RL.Raylib.LoadImageFromTexture(target.Texture);
+        byte* png = null;
         try
         {
+            RL.Raylib.ImageFlipVertical(ref image);
+            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            png = (byte*)RL.Raylib.ExportImageToMemory(image, type, &size);
+            if (png == null || size <= 0)
+            {
+                return "the picture could not be encoded";
+            }
+
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            var image = RL.Raylib.LoadImageFromTexture(target.Texture);
-            RL.Raylib.ImageFlipVertical(ref image);
-            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
-            var ok = RL.Raylib.ExportImage(image, path);
-            RL.Raylib.UnloadImage(image);
-            if (ok)
-            {
-                Debug.Log($"Screenshot saved: {path}");
-            }
-            else
-            {
-                Debug.LogError($"Screenshot {path}: could not be written");
-            }
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+            file.Write(new ReadOnlySpan<byte>(png, size));
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Debug.LogError($"Screenshot {path}: {e.Message}");
+            return e.Message;
+        }
+        finally
+        {
+            if (png != null)
+            {
+                RL.Raylib.MemFree(png);
+            }
+
+            RL.Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Why the screenshot asked for at exit was not saved; null when it was (or none was asked for).</summary>
+    public string? ExitScreenshotProblem { get; private set; }
 
     public void Dispose()
     {
@@ -257,11 +309,16 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
         disposed = true;
         Clipboard.Writer = null;
-        if (options.ScreenshotOnExit is { } path && target.Id != 0)
+        if (options.ScreenshotOnExit is { } path)
         {
-            SaveTarget(path);
+            ExitScreenshotProblem = TryWriteTarget(path) is { } problem ? $"screenshot {path}: {problem}" : null;
+            if (ExitScreenshotProblem is null)
+            {
+                Debug.Log($"Screenshot saved: {path}");
+            }
         }
 
+        input.Dispose();
         audio.Dispose();
         font.Dispose();
         drawer.Dispose();

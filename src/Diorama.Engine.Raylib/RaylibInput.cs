@@ -8,34 +8,87 @@ namespace Diorama.Engine.Raylib;
 /// letterbox (bottom-left origin, y up; over the bars it lies outside the screen), the left button as the
 /// primary pointer, wheel and keys. Main thread.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyCode Key, int Native)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, int> KeyIndex = Keys.Select((k, i) => (k.Native, i)).ToDictionary(p => p.Native, p => p.i);
 
     private readonly Func<Letterbox> letterbox;
+    private readonly PressEdges[] buttons = new PressEdges[InputSnapshot.MouseButtons];
+    private readonly PressEdges[] keys = new PressEdges[Keys.Length];
+    private readonly int[] keyPresses = new int[Keys.Length];
+    private readonly int[] clicks = new int[InputSnapshot.MouseButtons];
+    private readonly X11ButtonPresses? x11 = X11ButtonPresses.TryOpen();
+    private bool updated;
 
     public RaylibInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
 
+    /// <summary>
+    /// Reads this frame's presses once (the key queue empties as it is read); the window keys and the snapshot
+    /// both see the result. Called at the start of a frame, before anything asks about keys.
+    /// </summary>
+    public void Update()
+    {
+        updated = true;
+        // Presses read now are used next frame: by then the window library has polled the same events, so the
+        // pointer position and the button state they go with are known (a click often comes with a move).
+        var onWindow = RL.Raylib.IsCursorOnScreen();
+        for (var b = 0; b < buttons.Length; b++)
+        {
+            buttons[b].Frame(RL.Raylib.IsMouseButtonDown((RL.MouseButton)b), onWindow ? clicks[b] : 0);
+        }
+
+        Array.Clear(clicks);
+        x11?.Drain(clicks);
+
+        Array.Clear(keyPresses);
+        for (var native = RL.Raylib.GetKeyPressed(); native != 0; native = RL.Raylib.GetKeyPressed())
+        {
+            if (KeyIndex.TryGetValue(native, out var i))
+            {
+                keyPresses[i]++;
+            }
+        }
+
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            keys[i].Frame(RL.Raylib.IsKeyDown((RL.KeyboardKey)Keys[i].Native), keyPresses[i]);
+        }
+    }
+
+    /// <summary>True in the frame a key went down (after <see cref="Update"/>).</summary>
+    public bool WasPressed(KeyCode key)
+    {
+        var i = Array.FindIndex(Keys, k => k.Key == key);
+        return i >= 0 && keys[i].Down;
+    }
+
     public void Poll(InputSnapshot snapshot)
     {
+        if (!updated)
+        {
+            Update();
+        }
+
+        updated = false;
         snapshot.BeginFrame();
         var box = letterbox();
         snapshot.pointerPosition = box.ToLogical(RL.Raylib.GetMousePosition());
         snapshot.pointerPresent = RL.Raylib.IsCursorOnScreen();
         snapshot.isTouch = false;
         snapshot.scrollDelta = RL.Raylib.GetMouseWheelMoveV();
-        for (var b = 0; b < InputSnapshot.MouseButtons; b++)
+        for (var b = 0; b < buttons.Length; b++)
         {
-            var button = (RL.MouseButton)b;
-            snapshot.SetButton(b, RL.Raylib.IsMouseButtonDown(button), RL.Raylib.IsMouseButtonPressed(button), RL.Raylib.IsMouseButtonReleased(button));
+            snapshot.SetButton(b, buttons[b].Held, buttons[b].Down, buttons[b].Up);
         }
 
-        foreach (var (key, native) in Keys)
+        for (var i = 0; i < Keys.Length; i++)
         {
-            var k = (RL.KeyboardKey)native;
-            snapshot.SetKey(key, RL.Raylib.IsKeyDown(k), RL.Raylib.IsKeyPressed(k), RL.Raylib.IsKeyReleased(k));
+            snapshot.SetKey(Keys[i].Key, keys[i].Held, keys[i].Down, keys[i].Up);
         }
     }
+
+    public void Dispose() => x11?.Dispose();
 
     /// <summary>Engine key codes and the window library's key numbers.</summary>
     private static (KeyCode, int)[] BuildKeys()

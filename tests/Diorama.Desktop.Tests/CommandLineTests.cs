@@ -12,6 +12,10 @@ public sealed class CommandLineTests
     [InlineData("--frames -1", "--frames -1")]
     [InlineData("--frames 99999999999", "--frames 99999999999")]
     [InlineData("--window 10", "--window 10")]
+    [InlineData("--show-tip-at abc", "--show-tip-at abc: expected a number of seconds")]
+    [InlineData("--show-tip-at -1", "--show-tip-at -1")]
+    [InlineData("--quit-after-tip NaN", "--quit-after-tip NaN")]
+    [InlineData("--screenshot shot.jpg", "--screenshot shot.jpg: the file name must end in .png")]
     [InlineData("--sdk foo", "--sdk")]
     public void A_bad_value_gives_one_plain_error_naming_the_option(string args, string named)
     {
@@ -27,6 +31,16 @@ public sealed class CommandLineTests
         var parse = Root.Parse(["--headless", "--frames", "0"]);
         Assert.Empty(parse.Errors);
         Assert.Equal(0, parse.GetValue(RunOptions.Frames));
+    }
+
+    [Fact]
+    public void Tip_times_are_read_as_given_and_default_to_three_seconds()
+    {
+        var parse = Root.Parse(["--show-tip", "k", "--show-tip-at", "1.5", "--quit-after-tip", "0"]);
+        Assert.Empty(parse.Errors);
+        Assert.Equal((1.5f, 0f), (parse.GetValue(TipDemoOptions.ShowTipAt), parse.GetValue(TipDemoOptions.QuitAfterTip)));
+        var defaults = Root.Parse(["--show-tip", "k"]);
+        Assert.Equal((3f, (float?)null), (defaults.GetValue(TipDemoOptions.ShowTipAt), defaults.GetValue(TipDemoOptions.QuitAfterTip)));
     }
 
     [Theory]

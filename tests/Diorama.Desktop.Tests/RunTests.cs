@@ -25,6 +25,18 @@ public sealed class RunTests : IDisposable
         Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_screenshot_asked_for_without_a_window_is_warned_about_once()
+    {
+        var data = diorama.Folder("data");
+        var run = diorama.Play(data, "--frames", "2", "--screenshot", diorama.Folder("shot.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.ErrorLines, l => l.Contains("--screenshot needs a window", StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "diorama.log")), l => l.Contains("--screenshot needs a window", StringComparison.Ordinal));
+        Assert.False(File.Exists(diorama.Folder("shot.png")));
+    }
+
     public static TheoryData<string, string[], string> BrokenAssets => new()
     {
         // What is damaged, how, and the name the one failure line must give.

@@ -24,23 +24,8 @@ public sealed class WindowSmokeTests
         try
         {
             var shot = Path.Combine(dir.FullName, "showcase.png");
-            var exe = Path.Combine(AppContext.BaseDirectory, "diorama.dll");
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { exe, "--scene", "Showcase", "--frames", "120", "--window", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not finish 120 frames in 2 minutes");
-            var output = stdout.Result + stderr.Result;
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{output}");
+            var (exitCode, _, _, output) = Run("--scene", "Showcase", "--frames", "120", "--window", "540x960", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"));
+            Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot written:\n{output}");
             Assert.DoesNotContain("ERROR", output, StringComparison.Ordinal);
 
@@ -52,6 +37,51 @@ public sealed class WindowSmokeTests
         {
             dir.Delete(true);
         }
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("diorama-smoke-");
+        try
+        {
+            // A file where the screenshot's folder should be.
+            var blocker = Path.Combine(dir.FullName, "blocker");
+            File.WriteAllText(blocker, "");
+            var shot = Path.Combine(blocker, "shot.png");
+            var (exitCode, stdout, stderr, output) = Run("--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"));
+
+            Assert.True(exitCode != 0, $"the run did not fail:\n{output}");
+            var line = Assert.Single(stderr.Split('\n'), l => l.Contains(shot, StringComparison.Ordinal));
+            Assert.StartsWith("diorama: screenshot ", line);
+            Assert.DoesNotContain("FILEIO", stdout, StringComparison.Ordinal);
+            Assert.Contains(File.ReadAllLines(Path.Combine(dir.FullName, "data", "diorama.log")), l => l.Contains(shot, StringComparison.Ordinal));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    /// <summary>Runs the game's executable to its end.</summary>
+    private static (int ExitCode, string Stdout, string Stderr, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "diorama.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), $"the game did not finish in 2 minutes: {string.Join(' ', args)}");
+        return (process.ExitCode, stdout.Result, stderr.Result, stdout.Result + stderr.Result);
     }
 
     /// <summary>Size and number of distinct colours (sampled) of a PNG.</summary>

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Diorama.Engine;
 using Diorama.Game.Player;
 using Framework;
@@ -22,30 +24,32 @@ public sealed class TipDemoOptions : IOptionRegistrar
         Description = "Game time in seconds at which --show-tip shows the tip (default 3).",
         HelpName = "SECONDS",
         DefaultValueFactory = _ => 3f,
+        CustomParser = r => ParseSeconds(r) ?? 0f,
     };
 
     public static readonly Option<float?> QuitAfterTip = new("--quit-after-tip")
     {
         Description = "End the run this many seconds after --show-tip showed the tip (with --screenshot: a picture of the tip).",
         HelpName = "SECONDS",
+        CustomParser = ParseSeconds,
     };
+
+    // Our own parser, so "abc" gets a plain message instead of the library's one naming a .NET type.
+    private static float? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0f)
+        {
+            return seconds;
+        }
+
+        var option = (result.Parent as OptionResult)?.Option.Name ?? "the option";
+        result.AddError($"{option} {text}: expected a number of seconds, 0 or more (e.g. 2.5)");
+        return null;
+    }
 
     public void Register(RootCommand root)
     {
-        ShowTipAt.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float>() is var s && (!float.IsFinite(s) || s < 0f))
-            {
-                r.AddError("--show-tip-at must be 0 or more seconds");
-            }
-        });
-        QuitAfterTip.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is { } s && (!float.IsFinite(s) || s < 0f))
-            {
-                r.AddError("--quit-after-tip must be 0 or more seconds");
-            }
-        });
         root.Options.Add(ShowTip);
         root.Options.Add(ShowTipAt);
         root.Options.Add(QuitAfterTip);

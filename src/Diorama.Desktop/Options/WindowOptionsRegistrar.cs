@@ -31,6 +31,13 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
                 r.AddError($"--window {text}: expected WIDTHxHEIGHT, each 64 to 16384 (e.g. 720x1280)");
             }
         });
+        Screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<FileInfo?>() is { } file && !file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot {file.Name}: the file name must end in .png");
+            }
+        });
         root.Options.Add(Window);
         root.Options.Add(Screenshot);
     }
@@ -49,16 +56,27 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
         {
             if (startup.Options.Headless)
             {
-                Debug.LogWarning("--screenshot needs a window; nothing is saved with --headless");
+                // Said once the log is open; before that no sink would show it.
+                startup.BeforeStart.Add(_ => Debug.LogWarning("--screenshot needs a window; nothing is saved with --headless"));
             }
 
             window = window with { ScreenshotOnExit = shot.FullName };
         }
 
+        RaylibBackend? backend = null;
         BackendFactory.Window = options =>
         {
             var assets = options.AssetsDir ?? AssetsRoot.FindDefault();
-            return new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
+            return backend = new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
         };
+
+        // The exit screenshot is written as the window closes; a run whose picture is missing has failed.
+        startup.AfterRun.Add(() =>
+        {
+            if (backend?.ExitScreenshotProblem is { } problem)
+            {
+                startup.Failure ??= problem;
+            }
+        });
     }
 }
