@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Diorama.Engine;
@@ -18,7 +19,8 @@ namespace Diorama.Benchmarks.Physics;
 /// worlds back to back (the order swapping every step), so every round compares the very same simulated steps;
 /// the median over rounds of our time over raw's is the ratio (goal at most 1.15). It also prints our step against
 /// the Jitter step inside it, the bytes allocated per step in steady state (goal 0 on top of Jitter's own) and the
-/// cost of a 30-particle rope step. Several runs (argument, default 3) build the scenes afresh.
+/// cost of a 30-particle rope step. Several runs (first argument, default 3) build the scenes afresh, in each of
+/// several fresh processes (second argument, default 3).
 /// </summary>
 public static class PhysicsStepProbe
 {
@@ -30,29 +32,100 @@ public static class PhysicsStepProbe
     /// <summary>Bodies in the two worlds may differ by this much (metres) and still count as the same scene.</summary>
     private const float SameScene = 1e-4f;
 
+    /// <summary>
+    /// `physics-step [runs] [processes]`: the runs go to fresh processes (3 by default), since a process's code
+    /// and heap layout shift the ratio by more than the runs inside one process differ.
+    /// </summary>
     public static void Run(string[] args)
     {
         var runs = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 3;
+        if (args.Length > 2 && args[2] == ChildFlag)
+        {
+            RunInProcess(runs);
+            return;
+        }
+
+        var processes = args.Length > 2 && int.TryParse(args[2], out var p) && p > 0 ? p : 3;
         Console.WriteLine($"physics-step: machine load before: {Load()}");
         var ratios = new List<double>();
         var shares = new List<double>();
-        for (var run = 0; ratios.Count < runs && run < 3 * runs; run++)
+        var perProcess = new List<double>();
+        for (var i = 0; i < processes; i++)
         {
-            if (RunOnce(run) is var (ratio, share))
+            var (r, sh) = RunChild(runs);
+            ratios.AddRange(r);
+            shares.AddRange(sh);
+            if (r.Count > 0)
             {
-                ratios.Add(ratio);
-                shares.Add(share);
+                perProcess.Add(Median(r));
             }
         }
 
         if (ratios.Count == 0)
         {
-            throw new InvalidOperationException("the twin worlds parted in every run: no fair comparison");
+            throw new InvalidOperationException("no run gave a fair comparison (the twin worlds parted every time)");
         }
 
-        Console.WriteLine($"physics-step: over {runs} runs: ratio ours/raw median {Median(ratios):F3} (min {ratios.Min():F3}, max {ratios.Max():F3}), our step over the Jitter step inside it median {Median(shares):F3}");
+        Console.WriteLine($"physics-step: {ratios.Count} runs in {processes} processes: ratio ours/raw median {Median(ratios):F3} (min {ratios.Min():F3}, max {ratios.Max():F3}; per process {string.Join(' ', perProcess.Select(x => x.ToString("F3")))}) (goal <= 1.15); our step over the Jitter step inside it median {Median(shares):F3}");
         Console.WriteLine($"physics-step: machine load after: {Load()}");
         RopeCost();
+    }
+
+    private const string ChildFlag = "--in-process";
+    private const string ResultTag = "physics-step result ";
+
+    /// <summary>Runs the probe in a fresh process of this program and collects the ratios it reports.</summary>
+    private static (List<double> Ratios, List<double> Shares) RunChild(int runs)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("cannot find this program to start it again");
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(PhysicsStepProbe).Assembly.Location);
+        }
+
+        foreach (var arg in new[] { "physics-step", runs.ToString(CultureInfo.InvariantCulture), ChildFlag })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        var ratios = new List<double>();
+        var shares = new List<double>();
+        using var child = Process.Start(info) ?? throw new InvalidOperationException($"could not start {self}");
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(ResultTag, StringComparison.Ordinal))
+            {
+                var parts = line[ResultTag.Length..].Split(' ');
+                ratios.Add(double.Parse(parts[0], CultureInfo.InvariantCulture));
+                shares.Add(double.Parse(parts[1], CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                Console.WriteLine(line);
+            }
+        }
+
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"the probe process failed with exit code {child.ExitCode}");
+        }
+
+        return (ratios, shares);
+    }
+
+    private static void RunInProcess(int runs)
+    {
+        var good = 0;
+        for (var run = 0; good < runs && run < 3 * runs; run++)
+        {
+            if (RunOnce(run) is var (ratio, share))
+            {
+                good++;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultTag}{ratio} {share}"));
+            }
+        }
     }
 
     /// <summary>The load averages (these machines are shared: a busy one skews both sides, not only ours).</summary>

@@ -19,6 +19,7 @@ namespace Diorama.Engine;
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
     private readonly INarrowPhaseFilter? next;
+    private readonly Action filteringChanged;
     private readonly Dictionary<long, Pair> triggerPairs = [];
     private readonly List<Pair> triggerOrder = [];
     private readonly Dictionary<long, Pair> solidPairs = [];
@@ -29,7 +30,17 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly List<long> scratchKeys = [];
     private int step;
 
-    public ContactTracker(INarrowPhaseFilter? next) => this.next = next;
+    public ContactTracker(INarrowPhaseFilter? next, Action filteringChanged)
+    {
+        this.next = next;
+        this.filteringChanged = filteringChanged;
+    }
+
+    /// <summary>The filter that was installed before ours; it stays in charge of the pairs ours lets through.</summary>
+    public INarrowPhaseFilter? Next => next;
+
+    /// <summary>True while some pair of bodies is kept from colliding (joined bodies).</summary>
+    public bool Filtering => ignoredBodyPairs.Count > 0;
 
     /// <summary>The calls collected since the last <see cref="ClearEvents"/>, in the order to make them.</summary>
     public List<ContactEvent> Events => events;
@@ -63,11 +74,17 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void IgnoreCollisions(RigidBody a, RigidBody b, bool ignore)
     {
         var key = BodyKey(a, b);
+        var before = ignoredBodyPairs.Count;
         ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(ignoredBodyPairs, key, out _);
         count += ignore ? 1 : -1;
         if (count <= 0)
         {
             ignoredBodyPairs.Remove(key);
+        }
+
+        if ((before == 0) != (ignoredBodyPairs.Count == 0))
+        {
+            filteringChanged();
         }
     }
 

@@ -148,6 +148,7 @@ internal sealed partial class PhysicsScene : IDisposable
     /// <summary>After the step: moving bodies write their pose to their transforms.</summary>
     private void WriteBack()
     {
+        var carried = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -166,7 +167,15 @@ internal sealed partial class PhysicsScene : IDisposable
             rb.LimitSpin(body);
 
             // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
-            Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
+            var t = rb.transform;
+            Write(rb, t, rb.OriginOf(body), (Quaternion)body.Orientation);
+            carried |= t.childCount > 0;
+        }
+
+        // Only a written transform with children can have carried another body along.
+        if (!carried)
+        {
+            return;
         }
 
         // A body under another body's object was carried along when its ancestor wrote its pose: the physics,

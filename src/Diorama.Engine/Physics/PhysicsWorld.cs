@@ -26,8 +26,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         World = new World();
-        Contacts = new ContactTracker(World.NarrowPhaseFilter);
-        World.NarrowPhaseFilter = Contacts;
+        Contacts = new ContactTracker(World.NarrowPhaseFilter, UpdateFilter);
+        UpdateFilter();
         lookupShape = id => shapesById.GetValueOrDefault(id);
         exactOverlap = Overlaps;
         touching = Touching;
@@ -106,9 +106,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         binding.Shape = shape;
         binding.Body = body;
         binding.AttachedAsTrigger = binding.IsTrigger;
-        if (binding.IsTrigger)
+        if (binding.IsTrigger && triggerShapes++ == 0)
         {
-            triggerShapes++;
+            UpdateFilter();
         }
 
         body.Shapes.Add(binding);
@@ -137,9 +137,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             Contacts.Forget(binding);
         }
 
-        if (binding.AttachedAsTrigger)
+        if (binding.AttachedAsTrigger && --triggerShapes == 0)
         {
-            triggerShapes--;
+            UpdateFilter();
         }
 
         shapesById.Remove(shape.ShapeId);
@@ -195,6 +195,13 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>
+    /// Our filter only matters while there are trigger volumes or joined pairs to keep apart; otherwise Jitter
+    /// runs without it (it is asked about every touching pair, every step).
+    /// </summary>
+    private void UpdateFilter() =>
+        World.NarrowPhaseFilter = triggerShapes > 0 || Contacts.Filtering ? Contacts : Contacts.Next;
 
     /// <summary>Registers a kinematic body as moving every step (it is swept while it has a velocity).</summary>
     private void SweepMovedBodies()

@@ -289,7 +289,9 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Where the object's origin is for the body's current pose.</summary>
     internal Vector3 OriginOf(RigidBody body) =>
-        (Vector3)body.Position - Vector3.Transform(centerOfMassLocal, (Quaternion)body.Orientation);
+        centerOfMassLocal == Vector3.Zero
+            ? (Vector3)body.Position
+            : (Vector3)body.Position - Vector3.Transform(centerOfMassLocal, (Quaternion)body.Orientation);
 
     /// <summary>Where the body goes for an object origin and orientation.</summary>
     internal Vector3 BodyPositionFor(Vector3 origin, Quaternion orientation) => origin + Vector3.Transform(centerOfMassLocal, orientation);
