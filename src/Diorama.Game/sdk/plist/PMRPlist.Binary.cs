@@ -311,11 +311,20 @@ public static partial class PMRPlist
 
         private const int ShortText = 24;
         private const int ShortTextBits = 9;
-        private string?[]? shortTexts;
+        private ShortTextEntry[]? shortTexts;
+
+        // A text of up to 24 bytes is fully described by its length and three 8-byte words: its first eight
+        // bytes, its last eight and eight from the middle (they overlap for shorter texts).
+        private struct ShortTextEntry
+        {
+            public ulong Head;
+            public ulong Middle;
+            public ulong Tail;
+            public string? Text;
+        }
 
         // Short one-byte texts repeat (every dict of a kind has the same keys), and each occurrence is its own
-        // object in the file: equal ones are shared so a read allocates each such text once. The hash takes the
-        // first and last eight bytes (they may overlap), enough to tell apart the few hundred keys of a document.
+        // object in the file: equal ones are shared so a read allocates each such text once.
         private string ShortAscii(int start, int count)
         {
             if (count == 0)
@@ -323,8 +332,9 @@ public static partial class PMRPlist
                 return string.Empty;
             }
 
-            // Both loads stay inside the input: the text ends before the offset table, and the trailer follows.
+            // Every load stays inside the input: the text ends before the offset table, and the trailer follows.
             var head = MemoryMarshal.Read<ulong>(data.AsSpan(start, 8));
+            ulong middle = 0;
             ulong tail = 0;
             if (count < 8)
             {
@@ -332,20 +342,21 @@ public static partial class PMRPlist
             }
             else
             {
+                middle = MemoryMarshal.Read<ulong>(data.AsSpan(start + ((count - 8) >> 1), 8));
                 tail = MemoryMarshal.Read<ulong>(data.AsSpan(start + count - 8, 8));
             }
 
-            var hash = ((head * 0x9E3779B97F4A7C15UL) ^ (tail * 0xC2B2AE3D27D4EB4FUL) ^ (ulong)count) * 0xBF58476D1CE4E5B9UL;
-            var cache = shortTexts ??= new string?[1 << ShortTextBits];
+            var hash = ((head * 0x9E3779B97F4A7C15UL) ^ (middle * 0xD6E8FEB86659FD93UL) ^ (tail * 0xC2B2AE3D27D4EB4FUL) ^ (ulong)count) * 0xBF58476D1CE4E5B9UL;
+            var cache = shortTexts ??= new ShortTextEntry[1 << ShortTextBits];
             ref var slot = ref cache[(int)(hash >> (64 - ShortTextBits))];
-            var bytes = data.AsSpan(start, count);
-            if (slot is { } known && known.Length == count && Ascii.Equals(bytes, known))
+            // ASCII decoding gives one character per byte, so equal words and length mean equal bytes.
+            if (slot.Text is { } known && known.Length == count && slot.Head == head && slot.Middle == middle && slot.Tail == tail)
             {
                 return known;
             }
 
-            var text = Encoding.ASCII.GetString(bytes);
-            slot = text;
+            var text = Encoding.ASCII.GetString(data, start, count);
+            slot = new ShortTextEntry { Head = head, Middle = middle, Tail = tail, Text = text };
             return text;
         }
 
