@@ -24,7 +24,7 @@ public class ObjectPool : MonoBehaviour
 
     public List<PoolConfig> PoolConfigs = [];
 
-    private readonly Dictionary<string, SpawnPool> mPools = [];
+    private readonly Dictionary<string, TemplatePool> mPools = [];
     private readonly Dictionary<string, GameObject> mPrefabs = [];
 
     /// <summary>Creates one pool per configuration, in list order, each under a child object of its name.</summary>
@@ -53,7 +53,7 @@ public class ObjectPool : MonoBehaviour
     }
 
     /// <summary>The pool named <paramref name="name"/>, made under <paramref name="parent"/> when it is new.</summary>
-    public SpawnPool CreateObjectPool(string name, GameObject template, Transform parent, int capacity)
+    public TemplatePool CreateObjectPool(string name, GameObject template, Transform parent, int capacity)
     {
         if (mPools.TryGetValue(name, out var existing))
         {
@@ -61,25 +61,25 @@ public class ObjectPool : MonoBehaviour
             return existing;
         }
 
-        var pool = PoolManager.Pools.Create(name);
+        var pool = TemplatePools.Pools.Create(name);
         var t = pool.transform;
         t.SetParent(parent, false);
         t.localPosition = Vector3.Zero;
         t.localRotation = Quaternion.Identity;
         t.localScale = Vector3.One;
 
-        pool.CreatePrefabPool(new PrefabPool(template)
+        pool.AddTemplate(new PooledTemplate(template)
         {
-            preloadAmount = capacity,
-            preloadTime = true,
-            preloadFrames = PreloadFrames,
-            limitInstances = true,
-            limitAmount = InstanceLimit,
-            limitFIFO = false,
-            cullDespawned = true,
-            cullAbove = capacity,
-            cullDelay = CullDelay,
-            cullMaxPerPass = CullMaxPerPass,
+            preloadCount = capacity,
+            preloadOverFrames = true,
+            preloadFrameCount = PreloadFrames,
+            limitEnabled = true,
+            maxInstances = InstanceLimit,
+            reuseOldest = false,
+            cullSurplus = true,
+            keepCount = capacity,
+            cullInterval = CullDelay,
+            cullPerPass = CullMaxPerPass,
         });
         mPools[name] = pool;
         mPrefabs[name] = template;
@@ -87,7 +87,7 @@ public class ObjectPool : MonoBehaviour
     }
 
     /// <summary>The pool named <paramref name="name"/>, or null.</summary>
-    public SpawnPool? GetObjectPool(string name) => mPools.TryGetValue(name, out var p) ? p : null;
+    public TemplatePool? GetObjectPool(string name) => mPools.TryGetValue(name, out var p) ? p : null;
 
     /// <summary>The template of the pool named <paramref name="name"/>, or null.</summary>
     public GameObject? GetTemplate(string name) => mPrefabs.TryGetValue(name, out var t) ? t : null;
@@ -95,9 +95,9 @@ public class ObjectPool : MonoBehaviour
     /// <summary>Returns <paramref name="obj"/> to the named pool when it is one of that pool's live instances.</summary>
     public void Recycle(string name, GameObject obj)
     {
-        if (mPools.TryGetValue(name, out var pool) && obj != null && pool.IsSpawned(obj))
+        if (mPools.TryGetValue(name, out var pool) && obj != null && pool.IsLive(obj))
         {
-            pool.Despawn(obj);
+            pool.Return(obj);
         }
     }
 
@@ -106,7 +106,7 @@ public class ObjectPool : MonoBehaviour
     {
         if (mPools.TryGetValue(name, out var pool))
         {
-            pool.DespawnAll();
+            pool.ReturnAll();
         }
     }
 
@@ -115,7 +115,7 @@ public class ObjectPool : MonoBehaviour
     {
         foreach (var pool in mPools.Values)
         {
-            pool.DespawnAll();
+            pool.ReturnAll();
         }
     }
 }

@@ -49,16 +49,16 @@ public sealed class ObjectPoolTests : IDisposable
     {
         var pool = MakePool(new PoolConfig { Name = PoolName.BasicBullet, Prefab = GameObject.CreateAsset("Bullet"), PoolCapacity = 12 });
         pool.Init();
-        var spawn = pool.GetObjectPool("BasicBullet")!;
-        var prefabPool = spawn.PrefabPools[0];
+        var pooled = pool.GetObjectPool("BasicBullet")!;
+        var entry = pooled.Templates[0];
 
         host.Step();
-        Assert.Equal(2, prefabPool.totalCount);
+        Assert.Equal(2, entry.totalCount);
         host.RunFrames(5);
-        Assert.Equal(12, prefabPool.despawnedInstances.Count);
-        Assert.Equal((true, 500, false, 12, 3f, 20), (prefabPool.limitInstances, prefabPool.limitAmount, prefabPool.limitFIFO, prefabPool.cullAbove, prefabPool.cullDelay, prefabPool.cullMaxPerPass));
+        Assert.Equal(12, entry.idleInstances.Count);
+        Assert.Equal((true, 500, false, 12, 3f, 20), (entry.limitEnabled, entry.maxInstances, entry.reuseOldest, entry.keepCount, entry.cullInterval, entry.cullPerPass));
 
-        var bullet = spawn.Spawn(prefabPool.prefab, Vector3.One, Quaternion.Identity, null)!;
+        var bullet = pooled.Take(entry.prefab, Vector3.One, Quaternion.Identity, null)!;
         var stranger = new GameObject("Stranger");
         pool.Recycle("BasicBullet", stranger);
         pool.Recycle("Missing", bullet);
@@ -67,11 +67,11 @@ public sealed class ObjectPoolTests : IDisposable
 
         pool.Recycle("BasicBullet", bullet);
         Assert.False(bullet.activeSelf);
-        Assert.Same(spawn.transform, bullet.transform.parent);
+        Assert.Same(pooled.transform, bullet.transform.parent);
 
-        spawn.Spawn(prefabPool.prefab);
-        spawn.Spawn(prefabPool.prefab);
+        pooled.Take(entry.prefab);
+        pooled.Take(entry.prefab);
         pool.RecycleAll();
-        Assert.Empty(prefabPool.spawnedInstances);
+        Assert.Empty(entry.liveInstances);
     }
 }

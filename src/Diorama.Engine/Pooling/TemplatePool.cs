@@ -3,40 +3,40 @@ using System.Numerics;
 namespace Diorama.Engine;
 
 /// <summary>
-/// A named pool of template instances (see <see cref="PrefabPool"/>). <see cref="Spawn(GameObject)"/> hands out
-/// a kept instance or makes one; <see cref="Despawn"/> takes it back inactive under the pool's object.
+/// A named pool of template instances (see <see cref="PooledTemplate"/>). <see cref="Take(GameObject)"/> hands out
+/// a kept instance or makes one; <see cref="Return"/> takes it back inactive under the pool's object.
 /// Each frame's <c>Update</c> advances preloading (spread over frames) and the timed culling passes.
 /// Main thread.
 /// </summary>
-public sealed class SpawnPool : Behaviour
+public sealed class TemplatePool : Behaviour
 {
-    private readonly List<PrefabPool> prefabPools = [];
-    private readonly Dictionary<GameObject, PrefabPool> byInstance = [];
+    private readonly List<PooledTemplate> templates = [];
+    private readonly Dictionary<GameObject, PooledTemplate> byInstance = [];
 
     /// <summary>The name the pool is registered under.</summary>
     public string? poolName { get; internal set; }
 
-    public IReadOnlyList<PrefabPool> PrefabPools => prefabPools;
+    public IReadOnlyList<PooledTemplate> Templates => templates;
 
     /// <summary>The pool of <paramref name="prefab"/>, or null.</summary>
-    public PrefabPool? GetPrefabPool(GameObject prefab) => prefabPools.Find(p => p.prefab == prefab);
+    public PooledTemplate? GetTemplate(GameObject prefab) => templates.Find(p => p.prefab == prefab);
 
     /// <summary>Adds a template with its settings; preloading starts now (or over the next frames).</summary>
     /// <exception cref="ArgumentException">The template is already pooled here, or a setting is invalid.</exception>
-    public void CreatePrefabPool(PrefabPool pool)
+    public void AddTemplate(PooledTemplate pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
-        if (GetPrefabPool(pool.prefab) != null)
+        if (GetTemplate(pool.prefab) != null)
         {
             throw new ArgumentException($"pool '{poolName}' already holds {pool.prefab.name}", nameof(pool));
         }
 
         pool.Validate();
-        pool.spawnPool = this;
-        prefabPools.Add(pool);
-        if (!pool.preloadTime)
+        pool.ownerPool = this;
+        templates.Add(pool);
+        if (!pool.preloadOverFrames)
         {
-            while (pool.preloaded < pool.preloadAmount)
+            while (pool.preloaded < pool.preloadCount)
             {
                 PreloadOne(pool);
             }
@@ -44,44 +44,44 @@ public sealed class SpawnPool : Behaviour
     }
 
     /// <summary>An instance of <paramref name="prefab"/> at the pool's position, or null at the limit.</summary>
-    public GameObject? Spawn(GameObject prefab) => Spawn(prefab, transform.position, Quaternion.Identity, null);
+    public GameObject? Take(GameObject prefab) => Take(prefab, transform.position, Quaternion.Identity, null);
 
     /// <summary>
     /// An active instance of <paramref name="prefab"/> placed at the world pose, under <paramref name="parent"/>
     /// (the pool's object when null). Templates not pooled yet get a pool with default settings. Null when the
     /// instance limit is reached and oldest-first reuse is off.
     /// </summary>
-    public GameObject? Spawn(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
+    public GameObject? Take(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        var pool = GetPrefabPool(prefab);
+        var pool = GetTemplate(prefab);
         if (pool == null)
         {
-            pool = new PrefabPool(prefab);
-            CreatePrefabPool(pool);
+            pool = new PooledTemplate(prefab);
+            AddTemplate(pool);
         }
 
         // Instances destroyed by other code (while in use or kept) no longer count towards the limit.
         ForgetDestroyed(pool);
         GameObject? instance = null;
-        if (pool.despawned.Count > 0)
+        if (pool.idle.Count > 0)
         {
-            instance = pool.despawned[^1];
-            pool.despawned.RemoveAt(pool.despawned.Count - 1);
+            instance = pool.idle[^1];
+            pool.idle.RemoveAt(pool.idle.Count - 1);
         }
 
         if (instance == null)
         {
-            if (pool.limitInstances && pool.totalCount >= pool.limitAmount)
+            if (pool.limitEnabled && pool.totalCount >= pool.maxInstances)
             {
-                if (!pool.limitFIFO || pool.spawned.Count == 0)
+                if (!pool.reuseOldest || pool.live.Count == 0)
                 {
                     return null;
                 }
 
-                instance = pool.spawned[0];
-                Despawn(instance);
-                pool.despawned.Remove(instance);
+                instance = pool.live[0];
+                Return(instance);
+                pool.idle.Remove(instance);
             }
             else
             {
@@ -89,7 +89,7 @@ public sealed class SpawnPool : Behaviour
             }
         }
 
-        pool.spawned.Add(instance);
+        pool.live.Add(instance);
         var t = instance.transform;
         t.SetParent(parent ?? transform, false);
         t.position = position;
@@ -97,20 +97,20 @@ public sealed class SpawnPool : Behaviour
         instance.SetActive(true);
         foreach (var p in instance.GetComponentsInChildren<IPoolable>(true))
         {
-            p.OnSpawned(this);
+            p.OnTakenFromPool(this);
         }
 
         return instance;
     }
 
     /// <summary>Whether <paramref name="instance"/> is one of this pool's instances in use.</summary>
-    public bool IsSpawned(GameObject instance) =>
-        instance != null && byInstance.TryGetValue(instance, out var pool) && pool.spawned.Contains(instance);
+    public bool IsLive(GameObject instance) =>
+        instance != null && byInstance.TryGetValue(instance, out var pool) && pool.live.Contains(instance);
 
     /// <summary>Takes an instance in use back: inactive, under the pool's object. False when it is not one.</summary>
-    public bool Despawn(GameObject instance)
+    public bool Return(GameObject instance)
     {
-        if (!IsSpawned(instance))
+        if (!IsLive(instance))
         {
             return false;
         }
@@ -118,24 +118,24 @@ public sealed class SpawnPool : Behaviour
         var pool = byInstance[instance];
         foreach (var p in instance.GetComponentsInChildren<IPoolable>(true))
         {
-            p.OnDespawned(this);
+            p.OnReturnedToPool(this);
         }
 
-        pool.spawned.Remove(instance);
-        pool.despawned.Add(instance);
+        pool.live.Remove(instance);
+        pool.idle.Add(instance);
         instance.SetActive(false);
         instance.transform.SetParent(transform, false);
         return true;
     }
 
     /// <summary>Takes back every instance in use.</summary>
-    public void DespawnAll()
+    public void ReturnAll()
     {
-        foreach (var pool in prefabPools)
+        foreach (var pool in templates)
         {
-            foreach (var instance in pool.spawned.ToArray())
+            foreach (var instance in pool.live.ToArray())
             {
-                Despawn(instance);
+                Return(instance);
             }
         }
     }
@@ -143,22 +143,22 @@ public sealed class SpawnPool : Behaviour
     protected override void Update()
     {
         var dt = Time.deltaTime;
-        foreach (var pool in prefabPools)
+        foreach (var pool in templates)
         {
-            if (pool.preloadTime && pool.preloaded < pool.preloadAmount)
+            if (pool.preloadOverFrames && pool.preloaded < pool.preloadCount)
             {
                 // An even share per frame so the last of the preload frames finishes the job.
-                var perFrame = (int)Math.Ceiling(pool.preloadAmount / (double)pool.preloadFrames);
-                for (var i = 0; i < perFrame && pool.preloaded < pool.preloadAmount; i++)
+                var perFrame = (int)Math.Ceiling(pool.preloadCount / (double)pool.preloadFrameCount);
+                for (var i = 0; i < perFrame && pool.preloaded < pool.preloadCount; i++)
                 {
                     PreloadOne(pool);
                 }
             }
 
-            if (pool.cullDespawned)
+            if (pool.cullSurplus)
             {
                 pool.cullTimer += dt;
-                if (pool.cullTimer >= pool.cullDelay)
+                if (pool.cullTimer >= pool.cullInterval)
                 {
                     pool.cullTimer = 0;
                     Cull(pool);
@@ -167,22 +167,22 @@ public sealed class SpawnPool : Behaviour
         }
     }
 
-    protected override void OnDestroy() => PoolManager.Pools.Forget(this);
+    protected override void OnDestroy() => TemplatePools.Pools.Forget(this);
 
-    private void Cull(PrefabPool pool)
+    private void Cull(PooledTemplate pool)
     {
-        for (var n = 0; n < pool.cullMaxPerPass && pool.totalCount > pool.cullAbove && pool.despawned.Count > 0; n++)
+        for (var n = 0; n < pool.cullPerPass && pool.totalCount > pool.keepCount && pool.idle.Count > 0; n++)
         {
-            var victim = pool.despawned[0];
-            pool.despawned.RemoveAt(0);
+            var victim = pool.idle[0];
+            pool.idle.RemoveAt(0);
             byInstance.Remove(victim);
             Destroy(victim);
         }
     }
 
-    private void ForgetDestroyed(PrefabPool pool)
+    private void ForgetDestroyed(PooledTemplate pool)
     {
-        foreach (var list in (List<GameObject>[])[pool.spawned, pool.despawned])
+        foreach (var list in (List<GameObject>[])[pool.live, pool.idle])
         {
             for (var i = list.Count - 1; i >= 0; i--)
             {
@@ -195,10 +195,10 @@ public sealed class SpawnPool : Behaviour
         }
     }
 
-    private void PreloadOne(PrefabPool pool)
+    private void PreloadOne(PooledTemplate pool)
     {
         pool.preloaded++;
-        if (pool.limitInstances && pool.totalCount >= pool.limitAmount)
+        if (pool.limitEnabled && pool.totalCount >= pool.maxInstances)
         {
             return;
         }
@@ -206,10 +206,10 @@ public sealed class SpawnPool : Behaviour
         var instance = Make(pool);
         instance.SetActive(false);
         instance.transform.SetParent(transform, false);
-        pool.despawned.Add(instance);
+        pool.idle.Add(instance);
     }
 
-    private GameObject Make(PrefabPool pool)
+    private GameObject Make(PooledTemplate pool)
     {
         var instance = Instantiate(pool.prefab, transform);
         instance.name = pool.prefab.name + (pool.totalCount + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);

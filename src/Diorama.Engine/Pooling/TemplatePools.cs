@@ -1,20 +1,20 @@
 namespace Diorama.Engine;
 
-/// <summary>The spawn pools by name. Main thread.</summary>
-public static class PoolManager
+/// <summary>The template pools by name. Main thread.</summary>
+public static class TemplatePools
 {
     /// <summary>Every live pool.</summary>
-    public static SpawnPools Pools { get; } = new();
+    public static TemplatePoolRegistry Pools { get; } = new();
 }
 
-/// <summary>The registry behind <see cref="PoolManager.Pools"/>; a pool leaves it when its object is destroyed.</summary>
-public sealed class SpawnPools
+/// <summary>The registry behind <see cref="TemplatePools.Pools"/>; a pool leaves it when its object is destroyed.</summary>
+public sealed class TemplatePoolRegistry
 {
-    private readonly Dictionary<string, SpawnPool> pools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplatePool> pools = new(StringComparer.Ordinal);
 
     /// <summary>Makes a scene object named <paramref name="poolName"/> holding a new pool.</summary>
     /// <exception cref="ArgumentException">A pool of that name is alive.</exception>
-    public SpawnPool Create(string poolName)
+    public TemplatePool Create(string poolName)
     {
         ArgumentException.ThrowIfNullOrEmpty(poolName);
         Prune();
@@ -24,7 +24,7 @@ public sealed class SpawnPools
         }
 
         var go = new GameObject(poolName);
-        var pool = go.AddComponent<SpawnPool>();
+        var pool = go.AddComponent<TemplatePool>();
         pool.poolName = poolName;
         pools[poolName] = pool;
         return pool;
@@ -36,13 +36,13 @@ public sealed class SpawnPools
         return pools.ContainsKey(poolName);
     }
 
-    public bool TryGetValue(string poolName, out SpawnPool pool)
+    public bool TryGetValue(string poolName, out TemplatePool pool)
     {
         Prune();
         return pools.TryGetValue(poolName, out pool!);
     }
 
-    public SpawnPool this[string poolName] => TryGetValue(poolName, out var p) ? p : throw new KeyNotFoundException($"no pool named '{poolName}'");
+    public TemplatePool this[string poolName] => TryGetValue(poolName, out var p) ? p : throw new KeyNotFoundException($"no pool named '{poolName}'");
 
     public IEnumerable<string> Names
     {
@@ -66,7 +66,7 @@ public sealed class SpawnPools
         return true;
     }
 
-    internal void Forget(SpawnPool pool)
+    internal void Forget(TemplatePool pool)
     {
         if (pool.poolName != null && pools.TryGetValue(pool.poolName, out var p) && ReferenceEquals(p, pool))
         {
