@@ -219,6 +219,49 @@ public class PlistTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(0xA)]
+    [InlineData(0x6)]
+    [InlineData(0x5)]
+    [InlineData(0x4)]
+    public void Offset_entries_sharing_one_payload_fail_fast_and_allocate_little(int kind)
+    {
+        // Root array -> objects 1..1000, whose offsets all name the same 2000-byte payload (999 empty entries
+        // before it share its offset); that payload is 1000 references to object 1001, or plain bytes.
+        const int n = 1000;
+        var root = new List<byte>([0xAF, 0x11, n >> 8, n & 0xFF]);
+        var shared = new List<byte>([(byte)((kind << 4) | 0xF), 0x11]);
+        var payload = kind is 0xA or 0x6 ? n : 2 * n;
+        shared.AddRange([(byte)(payload >> 8), (byte)payload]);
+        for (var i = 1; i <= n; i++)
+        {
+            root.AddRange([(byte)(i >> 8), (byte)i]);
+            shared.AddRange(kind == 0xA ? [(n + 1) >> 8, (n + 1) & 0xFF] : "ab"u8.ToArray());
+        }
+
+        var objects = new List<byte[]> { root.ToArray() };
+        objects.AddRange(Enumerable.Repeat(Array.Empty<byte>(), n - 1));
+        objects.Add(shared.ToArray());
+        objects.Add([0x51, (byte)'k']);
+        var bomb = BinaryPlistBuilder.Build(objects, refSize: 2, offsetSize: 2);
+
+        Assert.Throws<PlistFormatException>(() => PMRPlist.readPlist(bomb));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<PlistFormatException>(() => PMRPlist.readPlist(bomb));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Contains("objects overlap", e.Message);
+        Assert.True(allocated < 10L * bomb.Length, $"{allocated} bytes allocated for {bomb.Length} bytes of input");
+
+        // The same tree with each object stored once reads fine: a payload exactly filling the data passes.
+        var sound = new List<object?>();
+        for (var i = 0; i < 50; i++)
+        {
+            sound.Add(kind == 0x6 ? new Dictionary<string, object?> { ["é"] = "日本" } : kind == 0x4 ? new byte[40] : kind == 0x5 ? new string('a', 40) : new List<object?> { "k", "k" });
+        }
+
+        Assert.Equal(PMRPlist.writeBinary(sound), PMRPlist.writeBinary(PMRPlist.readPlist(PMRPlist.writeBinary(sound))));
+    }
+
     [Fact]
     public void Nesting_is_limited_in_every_reader_and_writer()
     {

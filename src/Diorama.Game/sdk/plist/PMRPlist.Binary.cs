@@ -15,7 +15,10 @@ public static partial class PMRPlist
     /// One binary read over the whole input. Every object, offset, count and reference is checked against the
     /// data before use. Each object is decoded once (one referenced from several places appears as the same
     /// instance, so shared sub-trees cannot multiply the work), and a container that refers back to one of its
-    /// ancestors is refused. The table of decoded objects is kept in small chunks made on demand: one large array
+    /// ancestors is refused. Each decoded string, data or container also spends its payload size from a budget
+    /// the size of the object data: in a sound file no two objects share payload bytes, so only offset entries
+    /// aimed at the same bytes can overspend it, and that would otherwise decode one long payload again for each
+    /// entry (a few kilobytes of input asking for gigabytes). The table of decoded objects is kept in small chunks made on demand: one large array
     /// would sit in the large-object heap, where every reference stored into it costs the collector extra work.
     /// </summary>
     private sealed class BinaryReaderState
@@ -36,6 +39,7 @@ public static partial class PMRPlist
         private int refShift;
         private int objectCount;
         private int offsetTableOffset;
+        private long budget;
         private const int ChunkBits = 12;
         private const int ChunkMask = (1 << ChunkBits) - 1;
         private Slot[]?[] decoded = [];
@@ -96,6 +100,7 @@ public static partial class PMRPlist
             refShift = 64 - (8 * objRefSize);
             offsetTableOffset = (int)tableStart;
             objectCount = (int)count;
+            budget = offsetTableOffset;
             decoded = new Slot[]?[(objectCount + ChunkMask) >> ChunkBits];
             return Decode(0, 0);
         }
@@ -122,6 +127,16 @@ public static partial class PMRPlist
             if (length < 0 || start + length > offsetTableOffset)
             {
                 Throw.Length(what, start, length);
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Claim(long bytes, int offset)
+        {
+            budget -= bytes;
+            if (budget < 0)
+            {
+                Throw.Overlap(offset);
             }
         }
 
@@ -165,6 +180,7 @@ public static partial class PMRPlist
                 {
                     var (count, start) = ReadCount(offset);
                     Need(start, count, "data");
+                    Claim(count, offset);
                     value = data.AsSpan(start, count).ToArray();
                     break;
                 }
@@ -173,6 +189,7 @@ public static partial class PMRPlist
                 {
                     var (count, start) = ReadCount(offset);
                     Need(start, count, "string");
+                    Claim(count, offset);
                     value = count <= ShortText ? ShortAscii(start, count) : Encoding.ASCII.GetString(data, start, count);
                     break;
                 }
@@ -181,6 +198,7 @@ public static partial class PMRPlist
                 {
                     var (count, start) = ReadCount(offset);
                     Need(start, 2L * count, "UTF-16 string");
+                    Claim(2L * count, offset);
                     value = ReadUtf16(start, count);
                     break;
                 }
@@ -371,6 +389,7 @@ public static partial class PMRPlist
                 {
                     var count = marker & 0xF;
                     Need(offset + 1, count, "string");
+                    Claim(count, offset);
                     var key = ShortAscii(offset + 1, count);
                     Remember(index, key);
                     return key;
@@ -384,6 +403,7 @@ public static partial class PMRPlist
         {
             var (count, start) = ReadCount(offset);
             Need(start, (long)count * objRefSize, "array");
+            Claim((long)count * objRefSize, offset);
             var list = new List<object?>(count);
             CollectionsMarshal.SetCount(list, count);
             var items = CollectionsMarshal.AsSpan(list);
@@ -401,6 +421,7 @@ public static partial class PMRPlist
         {
             var (count, start) = ReadCount(offset);
             Need(start, 2L * count * objRefSize, "dictionary");
+            Claim(2L * count * objRefSize, offset);
             var dict = new OrderedDictionary<string, object?>(count);
             var keyAt = start;
             var valueAt = start + (count * objRefSize);
@@ -436,6 +457,11 @@ public static partial class PMRPlist
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static void Length(string what, int start, long length) =>
             throw new PlistFormatException($"{what} at offset {start} needs {length} bytes beyond the object data");
+
+        [DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Overlap(int offset) =>
+            throw new PlistFormatException($"objects overlap: the payload at offset {offset} is claimed more than once");
 
         [DoesNotReturn]
         [MethodImpl(MethodImplOptions.NoInlining)]
