@@ -38,8 +38,11 @@ internal sealed class CanvasDrawer : IUiDrawer
             return;
         }
 
-        foreach (var canvas in ui.RootCanvases())
+        // Indexed loops: foreach over the read-only list would box its enumerator every frame.
+        var roots = ui.RootCanvases();
+        for (var r = 0; r < roots.Count; r++)
         {
+            var canvas = roots[r];
             graphics.Clear();
             canvas.CollectGraphics(graphics);
             foreach (var g in graphics)

@@ -59,8 +59,16 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>True in the frame a key went down (after <see cref="Update"/>).</summary>
     public bool WasPressed(KeyCode key)
     {
-        var i = Array.FindIndex(Keys, k => k.Key == key);
-        return i >= 0 && keys[i].Down;
+        // A plain loop: a lambda here would capture the key and allocate on every call, every frame.
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Key == key)
+            {
+                return keys[i].Down;
+            }
+        }
+
+        return false;
     }
 
     public void Poll(InputSnapshot snapshot)

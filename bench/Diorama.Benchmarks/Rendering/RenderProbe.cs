@@ -40,17 +40,18 @@ public static class RenderProbe
             ctx.RunFrame(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var cpu = CpuTime();
         var watch = Stopwatch.StartNew();
+        // Read after the clocks are set up and before they are read back: both allocate, the frames should not.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             ctx.RunFrame(1f / 60f);
         }
 
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         watch.Stop();
         var engineCpu = (CpuTime() - cpu).TotalMilliseconds / frames;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var engineMs = watch.Elapsed.TotalMilliseconds / frames;
         var drawCalls = ctxHolder.Backend.DrawCalls;
 

@@ -32,8 +32,9 @@ public struct DrawItem
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly OpaqueOrder OpaqueComparer = new();
-    private static readonly TransparentOrder TransparentComparer = new();
+    // Sorting a span with a cached delegate: Array.Sort with an IComparer wraps it in a new delegate on each call.
+    private static readonly Comparison<DrawItem> OpaqueComparison = OpaqueOrder;
+    private static readonly Comparison<DrawItem> TransparentComparison = TransparentOrder;
 
     private DrawItem[] opaque = new DrawItem[64];
     private DrawItem[] transparent = new DrawItem[32];
@@ -118,8 +119,8 @@ public sealed class DrawList
             Add(ref item);
         }
 
-        Array.Sort(opaque, 0, opaqueCount, OpaqueComparer);
-        Array.Sort(transparent, 0, transparentCount, TransparentComparer);
+        opaque.AsSpan(0, opaqueCount).Sort(OpaqueComparison);
+        transparent.AsSpan(0, transparentCount).Sort(TransparentComparison);
     }
 
     private void Add(ref DrawItem item)
@@ -152,40 +153,34 @@ public sealed class DrawList
         opaqueCount = transparentCount = 0;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    private static int OpaqueOrder(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c != 0)
         {
-            var c = a.Queue.CompareTo(b.Queue);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = ((int)a.Material.shader.Kind).CompareTo((int)b.Material.shader.Kind);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.Material.Id.CompareTo(b.Material.Id);
-            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+            return c;
         }
+
+        c = ((int)a.Material.shader.Kind).CompareTo((int)b.Material.shader.Kind);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Material.Id.CompareTo(b.Material.Id);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
     }
 
-    private sealed class TransparentOrder : IComparer<DrawItem>
+    private static int TransparentOrder(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c != 0)
         {
-            var c = a.Queue.CompareTo(b.Queue);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+            return c;
         }
+
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : b.Distance.CompareTo(a.Distance);
     }
 }
 
