@@ -39,16 +39,79 @@ internal sealed class FrameStats
         physicsTicks = 0;
     }
 
-    public string[] Lines(int drawCalls, bool muted) =>
-    [
-        string.Create(CultureInfo.InvariantCulture, $"frame   {frameMs:F2} ms ({(frameMs > 0 ? 1000 / frameMs : 0):F0} fps)"),
-        string.Create(CultureInfo.InvariantCulture, $"physics {physicsMs:F2} ms"),
-        string.Create(CultureInfo.InvariantCulture, $"render  {renderMs:F2} ms"),
-        string.Create(CultureInfo.InvariantCulture, $"draw calls {drawCalls}"),
-        muted ? "sound muted (M)" : "sound on (M)",
-    ];
+    /// <summary>Rows of the overlay, rewritten each frame into reused buffers (see <see cref="Line"/>).</summary>
+    public const int LineCount = 5;
+
+    private readonly char[][] lineBuffers = [new char[64], new char[64], new char[64], new char[64], new char[64]];
+    private readonly int[] lineLengths = new int[LineCount];
+
+    /// <summary>Formats the overlay rows in place: the overlay is redrawn every frame and should not make garbage.</summary>
+    public void FormatLines(int drawCalls, bool muted)
+    {
+        // Numbers go through TryFormat directly; string interpolation would box them until the JIT optimises it.
+        var row = new Row(lineBuffers[0]);
+        row.Append("frame   ");
+        row.Append(frameMs, "F2");
+        row.Append(" ms (");
+        row.Append(frameMs > 0 ? 1000 / frameMs : 0, "F0");
+        row.Append(" fps)");
+        lineLengths[0] = row.Length;
+
+        row = new Row(lineBuffers[1]);
+        row.Append("physics ");
+        row.Append(physicsMs, "F2");
+        row.Append(" ms");
+        lineLengths[1] = row.Length;
+
+        row = new Row(lineBuffers[2]);
+        row.Append("render  ");
+        row.Append(renderMs, "F2");
+        row.Append(" ms");
+        lineLengths[2] = row.Length;
+
+        row = new Row(lineBuffers[3]);
+        row.Append("draw calls ");
+        row.Append(drawCalls);
+        lineLengths[3] = row.Length;
+
+        row = new Row(lineBuffers[4]);
+        row.Append(muted ? "sound muted (M)" : "sound on (M)");
+        lineLengths[4] = row.Length;
+    }
+
+    /// <summary>Row <paramref name="index"/> as last formatted by <see cref="FormatLines"/>.</summary>
+    public ReadOnlySpan<char> Line(int index) => lineBuffers[index].AsSpan(0, lineLengths[index]);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void Smooth(ref double value, double sample) => value = value == 0 ? sample : value * 0.95 + sample * 0.05;
+
+    /// <summary>Appends to a fixed buffer; what does not fit is dropped.</summary>
+    private ref struct Row(char[] buffer)
+    {
+        public int Length { get; private set; }
+
+        public void Append(string text)
+        {
+            var n = Math.Min(text.Length, buffer.Length - Length);
+            text.AsSpan(0, n).CopyTo(buffer.AsSpan(Length));
+            Length += n;
+        }
+
+        public void Append(double value, string format)
+        {
+            if (value.TryFormat(buffer.AsSpan(Length), out var n, format, CultureInfo.InvariantCulture))
+            {
+                Length += n;
+            }
+        }
+
+        public void Append(int value)
+        {
+            if (value.TryFormat(buffer.AsSpan(Length), out var n, default, CultureInfo.InvariantCulture))
+            {
+                Length += n;
+            }
+        }
+    }
 }

@@ -195,19 +195,19 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
     private void DrawOverlay()
     {
-        var lines = stats.Lines(DrawCalls, audio.Muted);
+        stats.FormatLines(DrawCalls, audio.Muted);
         var size = 18f;
         var y = 8f;
         var width = 0f;
-        foreach (var line in lines)
+        for (var i = 0; i < FrameStats.LineCount; i++)
         {
-            width = MathF.Max(width, font.Measure(line, size));
+            width = MathF.Max(width, font.Measure(stats.Line(i), size));
         }
 
-        RL.Raylib.DrawRectangle(4, 4, (int)width + 14, (int)(lines.Length * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
-        foreach (var line in lines)
+        RL.Raylib.DrawRectangle(4, 4, (int)width + 14, (int)(FrameStats.LineCount * (size + 4) + 8), new RL.Color(0, 0, 0, 160));
+        for (var i = 0; i < FrameStats.LineCount; i++)
         {
-            font.DrawLine(line, new Vector2(10, y), size, RL.Color.White);
+            font.DrawLine(stats.Line(i), new Vector2(10, y), size, RL.Color.White);
             y += size + 4;
         }
     }
