@@ -32,11 +32,14 @@ public sealed class DrawListTests
         var list = new DrawList();
         list.Build(RenderWorld.Of(host.Context), camera);
 
-        // Grouped by shader (lit, then unlit: the line's default material is unlit too), near to far inside.
+        // Grouped by shader (lit, then unlit: the line's default material is unlit too), then by material so
+        // draws batch, near to far within one material. The line's shared default material may be older or newer
+        // than the shape's, so the two unlit items may come in either order.
         var opaque = list.Opaque.ToArray();
         Assert.Equal(["Standard", "Unlit/Color", "Unlit/Color"], opaque.Select(i => i.Material.shader.name).ToArray());
-        Assert.Equal([18f, 11f, 13f], opaque.Select(i => MathF.Round(i.Distance)).ToArray());
-        Assert.Equal(DrawKind.Line, opaque[2].Kind);
+        Assert.Equal(18f, MathF.Round(opaque[0].Distance));
+        Assert.Equal([11f, 13f], opaque.Skip(1).Select(i => MathF.Round(i.Distance)).Order().ToArray());
+        Assert.Equal(13f, MathF.Round(opaque.Single(i => i.Kind == DrawKind.Line).Distance));
         var transparent = list.Transparent.ToArray();
         Assert.Equal([16f, 10f], transparent.Select(i => MathF.Round(i.Distance)).ToArray());
     }
