@@ -33,6 +33,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     private EngineContext? lastContext;
     private int frame;
     private bool logReleased;
+    private readonly DirectoryInfo libraryScratch;
 
     public RaylibBackend(WindowOptions? options = null)
     {
@@ -44,7 +45,20 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
         RaylibLog.Attach();
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-        RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
+        // The window library saves its own capture on F12 into the working directory it sees at start; point that
+        // at a scratch folder removed on exit, so the player's folder stays clean (our F12 writes the real one).
+        var cwd = Directory.GetCurrentDirectory();
+        libraryScratch = Directory.CreateTempSubdirectory("diorama-window-");
+        Directory.SetCurrentDirectory(libraryScratch.FullName);
+        try
+        {
+            RL.Raylib.InitWindow(this.options.Width, this.options.Height, WindowOptions.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+
         if (!RL.Raylib.IsWindowReady())
         {
             foreach (var line in RaylibLog.TakeEarly())
@@ -331,5 +345,16 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         }
 
         RL.Raylib.CloseWindow();
+        try
+        {
+            libraryScratch.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+            // A scratch folder left in the temp folder is harmless.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }
