@@ -74,8 +74,8 @@ internal static class ShaderSources
             float shadow = shadowsOn == 1 && ndl > 0.0 ? Shadow(n, l) : 1.0;
             float diffuse = max(ndl, 0.0) * 0.85 * shadow + 0.15 * (ndl * 0.5 + 0.5);
             vec3 v = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * shadow;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * shadow;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
             finalColor = vec4(lit, base.a);
         }
         """;
@@ -147,9 +147,9 @@ internal static class ShaderSources
             vec3 l = -normalize(lightDir);
             float diffuse = max(dot(n, l), 0.0) * 0.7 + 0.3;
             vec3 v = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.6;
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.6;
             float crest = clamp((h - 0.5) * 2.0, 0.0, 1.0) * 0.35;
-            finalColor = vec4(base.rgb * (ambient + lightColor * diffuse) + lightColor * spec + crest, base.a);
+            finalColor = vec4(base.rgb * (ambient + lightColor * diffuse) + lightColor * specular + crest, base.a);
         }
         """;
 }
