@@ -175,8 +175,35 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(1f, wheel.GetComponent<Gadget>()!.speed); // overrides never leak into the nested template
     }
 
+    [Theory]
+    [InlineData("""[ { "type": "Gadget", "id": "spin", "fields": { "speed": 1 } }, { "type": "Gadget", "id": "drag", "fields": { "speed": 2 } } ]""", "[]")]
+    [InlineData("""[ { "type": "Gadget", "id": "drag", "fields": { "speed": 2 } }, { "type": "Gadget", "id": "spin", "fields": { "speed": 1 } } ]""", "[]")]
+    [InlineData("""[ { "type": "Gadget", "id": "drag", "fields": { "speed": 2 } } ]""", """[ { "name": "Hub", "components": [ { "type": "Gadget", "id": "spin", "fields": { "speed": 1 } } ] } ]""")]
+    public void Overrides_by_id_survive_the_piece_reordering_or_moving_its_components(string components, string children)
+    {
+        assets.With("Pieces/Knob.json", $$"""{ "name": "Knob", "components": {{components}}, "children": {{children}} }""").With("Level.json", """
+            {
+              "children": [ { "name": "K", "template": "Pieces/Knob", "overrides": [
+                  { "path": "", "components": { "#spin": { "speed": 7 }, "#drag": { "enabled": false } } } ] } ],
+              "components": [ { "type": "Gadget", "fields": { "peer": { "ref": "K", "component": "#drag" } } } ]
+            }
+            """);
+
+        var level = Object.Instantiate(Prefab("Level"));
+        var gadgets = level.transform.Find("K")!.GetComponentsInChildren<Gadget>(true);
+        Assert.Equal(7f, gadgets.Single(g => g.enabled).speed);
+        var drag = gadgets.Single(g => !g.enabled);
+        Assert.Equal(2f, drag.speed);
+        Assert.Same(drag, level.GetComponent<Gadget>()!.peer);
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
+        { """{ "components": [ { "type": "Gadget", "id": "a" }, { "type": "Dial", "id": "a" } ] }""", "$.components[1].id", "the id 'a' is already used at $.components[0]" },
+        { """{ "components": [ { "type": "Gadget", "id": "a b" } ] }""", "$.components[0].id", "no component id" },
+        { """{ "children": [ { "template": "Twins", "overrides": [ { "components": { "#dial": { "value": 1 } } } ] } ] }""", "$.children[0].overrides[0].components['#dial']", "no component with id 'dial' in 'Twins' or below (ids there: #knob)" },
+        { """{ "children": [ { "template": "Twins", "overrides": [ { "components": { "#knob": { "value": 1 } } } ] } ] }""", "$.children[0].overrides[0].components['#knob']", "2 components have the id 'knob' below 'Twins' (on 'A', 'B')" },
+        { """{ "children": [ { "name": "L", "template": "Leaf" } ], "components": [ { "type": "Gadget", "fields": { "peer": { "ref": "L", "component": "#x" } } } ] }""", "$.components[0].fields.peer.component", "'L' has no component with id 'x'" },
         { """{ "nmae": "x" }""", "$.nmae", "unknown key 'nmae'" },
         { """{ "components": [ { "type": "Gizmo" } ] }""", "$.components[0].type", "unknown component type 'Gizmo'" },
         { """{ "components": [ { "type": "Twin" } ] }""", "$.components[0].type", "ambiguous" },
@@ -204,7 +231,9 @@ public sealed class TemplateTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_faulty_template_fails_naming_the_file_and_the_json_path(string json, string jsonPath, string reason)
     {
-        assets.With("T.json", json).With("Leaf.json", """{ "name": "Leaf" }""");
+        assets.With("T.json", json).With("Leaf.json", """{ "name": "Leaf" }""")
+            .With("Knob.json", """{ "name": "Knob", "components": [ { "type": "Dial", "id": "knob" } ] }""")
+            .With("Twins.json", """{ "name": "Twins", "children": [ { "name": "A", "template": "Knob" }, { "name": "B", "template": "Knob" } ] }""");
 
         var e = Assert.Throws<TemplateException>(() => assets.Store.Load<GameObject>("T"));
         Assert.Equal("T.json", e.File);
