@@ -106,6 +106,33 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Thousands_of_bindings_on_one_node_compile_in_memory_linear_in_the_template()
+    {
+        // Each Gadget's action list calls its own node and that node's Gadgets; building the node's target list
+        // per call made this cost bindings x components (over half a gigabyte here).
+        const int bindings = 3000;
+        var json = new System.Text.StringBuilder("""{ "name": "Board", "components": [""");
+        for (var i = 0; i < bindings; i++)
+        {
+            json.Append(i == 0 ? "" : ",").Append(i % 2 == 0
+                ? """{ "type": "Gadget", "fields": { "onTap": [ { "target": "", "method": "SetActive", "args": [true] } ] } }"""
+                : """{ "type": "Gadget", "fields": { "onTap": [ { "target": "", "component": "Gadget", "method": "Hit" } ] } }""");
+        }
+
+        assets.With("Board.json", json.Append("]}").ToString());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var prefab = Prefab("Board");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 24 << 20, $"compiling {bindings} bindings allocated {allocated >> 20} MB");
+        var board = Object.Instantiate(prefab);
+        var gadgets = board.GetComponents<Gadget>();
+        Assert.Equal(bindings, gadgets.Length);
+        gadgets[^1].onTap!.Invoke();
+        Assert.Equal(1, gadgets[0].hits);
+    }
+
+    [Fact]
     public void Nested_templates_take_per_instance_overrides()
     {
         assets.With("Pieces/Wheel.json", """

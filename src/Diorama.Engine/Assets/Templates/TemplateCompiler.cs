@@ -11,6 +11,8 @@ internal sealed class TemplateCompiler : IReferenceResolver
     private readonly List<NodePlan> nodes = [];
     private readonly List<(ComponentPlan Component, FieldDoc Field)> pendingFields = [];
     private readonly List<(int Root, OverrideDoc Override)> pendingOverrides = [];
+    private readonly Dictionary<string, int> nodeByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, IReadOnlyList<(Type Type, string Name, ValuePlan Plan)>> callTargets = [];
     private readonly Dictionary<string, string> ownIds = new(StringComparer.Ordinal);
     private string[] paths = [];
 
@@ -308,8 +310,18 @@ internal sealed class TemplateCompiler : IReferenceResolver
         return current;
     }
 
-    private int Node(string path, string jsonPath) =>
-        FindBelow(0, path) ?? throw Fail(jsonPath, $"no object '{path}' in this template (paths start below the root, '' is the root)");
+    // References are resolved once every node is in place, so a path found once stays found: a template that
+    // names one object from thousands of bindings walks the tree once for it, not once per binding.
+    private int Node(string path, string jsonPath)
+    {
+        if (!nodeByPath.TryGetValue(path, out var node))
+        {
+            node = FindBelow(0, path) ?? throw Fail(jsonPath, $"no object '{path}' in this template (paths start below the root, '' is the root)");
+            nodeByPath.Add(path, node);
+        }
+
+        return node;
+    }
 
     public bool IsSceneReference(Type type) => TemplateValues.IsSceneType(type);
 
@@ -381,7 +393,13 @@ internal sealed class TemplateCompiler : IReferenceResolver
 
     public IReadOnlyList<(Type Type, string Name, ValuePlan Plan)> CallTargets(string path, string jsonPath)
     {
+        // Built once per node: every binding of a node's action lists shares the node's target list.
         var node = Node(path, jsonPath);
+        if (callTargets.TryGetValue(node, out var known))
+        {
+            return known;
+        }
+
         var result = new List<(Type, string, ValuePlan)>();
         foreach (var t in TemplateValues.NodeTypes)
         {
@@ -394,6 +412,7 @@ internal sealed class TemplateCompiler : IReferenceResolver
             result.Add((comps[i].Type, comps[i].Type.Name, new ComponentRefPlan(node, i)));
         }
 
+        callTargets.Add(node, result);
         return result;
     }
 
