@@ -103,7 +103,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _ => lit,
         };
         var m = program.Material;
-        var c = material.color * tint;
+        var c = material.tintColor * tint;
         m.Maps[0].Texture = kind == ShaderKind.UnlitColor ? textures.White : textures.Get(material.mainTexture);
         m.Maps[0].Color = ToRl(c);
         if (program == water)
