@@ -38,7 +38,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         this.textures = textures;
         lit = Compile(ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = Compile(ShaderSources.LitVertex, ShaderSources.UnlitFragment);
-        water = Compile(ShaderSources.LitVertex, ShaderSources.WaterFragment);
+        water = Compile(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     }
 
     /// <summary>Mesh draws issued since the last <see cref="ResetCounters"/>.</summary>

@@ -149,45 +149,20 @@ public sealed class ShowcasePlasma : Behaviour
     protected override void Update()
     {
         var t = Time.time;
-        for (var y = 0; y < Size; y++)
+        float H(float x, float y)
         {
-            for (var x = 0; x < Size; x++)
-            {
-                var u = x / (float)Size;
-                var v = y / (float)Size;
-                var a = MathF.Sin(u * 10 + t) + MathF.Sin(v * 8 - t * 1.3f) + MathF.Sin((u + v) * 6 + t * 0.7f);
-                pixels[y * Size + x] = new Color(0.5f + 0.5f * MathF.Sin(a), 0.5f + 0.5f * MathF.Sin(a + 2.1f), 0.5f + 0.5f * MathF.Sin(a + 4.2f));
-            }
+            var d = Vector2.Distance(new Vector2(x, y), new Vector2(Size / 2f)) / Size;
+            return MathF.Sin(d * 40 - t * 5) * MathF.Max(0, 1 - d * 1.6f);
         }
 
-        texture!.SetPixels(pixels);
-        texture.Apply();
-    }
-}
-
-/// <summary>Feeds the water material's "_WaveTex" with expanding rings.</summary>
-public sealed class ShowcaseRipples : Behaviour
-{
-    private const int Size = 64;
-    private readonly Color[] pixels = new Color[Size * Size];
-    private Texture2D? waves;
-
-    protected override void Awake()
-    {
-        waves = new Texture2D(Size, Size) { name = "Ripples", wrapMode = TextureWrapMode.Clamp };
-        GetComponent<MeshRenderer>()!.sharedMaterial!.SetTexture(Material.WaveTexProperty, waves);
-    }
-
-    protected override void Update()
-    {
-        var t = Time.time;
+        // The water shader reads slopes (red along x, green along z, 0.5 at rest), as the ripple simulation writes them.
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                var d = Vector2.Distance(new Vector2(x, y), new Vector2(Size / 2f)) / Size;
-                var h = 0.5f + 0.5f * MathF.Sin(d * 40 - t * 5) * MathF.Max(0, 1 - d * 1.6f);
-                pixels[y * Size + x] = new Color(h, h, h);
+                var r = 0.5f + 0.25f * (H(x - 1, y) - H(x + 1, y));
+                var g = 0.5f + 0.25f * (H(x, y - 1) - H(x, y + 1));
+                pixels[y * Size + x] = new Color(r, g, 0f);
             }
         }
 
