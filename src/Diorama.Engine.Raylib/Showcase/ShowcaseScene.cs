@@ -149,6 +149,38 @@ public sealed class ShowcasePlasma : Behaviour
     protected override void Update()
     {
         var t = Time.time;
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var u = x / (float)Size;
+                var v = y / (float)Size;
+                var a = MathF.Sin(u * 10 + t) + MathF.Sin(v * 8 - t * 1.3f) + MathF.Sin((u + v) * 6 + t * 0.7f);
+                pixels[y * Size + x] = new Color(0.5f + 0.5f * MathF.Sin(a), 0.5f + 0.5f * MathF.Sin(a + 2.1f), 0.5f + 0.5f * MathF.Sin(a + 4.2f));
+            }
+        }
+
+        texture!.SetPixels(pixels);
+        texture.Apply();
+    }
+}
+
+/// <summary>Feeds the water material's "_WaveTex" with expanding rings.</summary>
+public sealed class ShowcaseRipples : Behaviour
+{
+    private const int Size = 64;
+    private readonly Color[] pixels = new Color[Size * Size];
+    private Texture2D? waves;
+
+    protected override void Awake()
+    {
+        waves = new Texture2D(Size, Size) { name = "Ripples", wrapMode = TextureWrapMode.Clamp };
+        GetComponent<MeshRenderer>()!.sharedMaterial!.SetTexture(Material.WaveTexProperty, waves);
+    }
+
+    protected override void Update()
+    {
+        var t = Time.time;
         float H(float x, float y)
         {
             var d = Vector2.Distance(new Vector2(x, y), new Vector2(Size / 2f)) / Size;

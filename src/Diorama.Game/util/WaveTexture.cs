@@ -146,12 +146,23 @@ public class WaveTexture : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // Only bodies make waves: the pond's own walls and bed touch the volume too and never move.
+        if (other.attachedRigidbody == null)
+        {
+            return;
+        }
+
         inside.Add(other);
         PopAt(other);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
+        if (other.attachedRigidbody == null)
+        {
+            return;
+        }
+
         // A body already inside when the surface started never reported an enter.
         inside.Add(other);
         PopAt(other);

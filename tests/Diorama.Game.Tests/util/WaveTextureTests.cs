@@ -69,11 +69,15 @@ public class WaveTextureTests
     }
 
     [Fact]
-    public void One_body_leaving_keeps_the_water_active_for_the_other()
+    public void One_body_leaving_keeps_the_water_active_for_the_other_and_still_walls_never_count()
     {
         using var host = new HeadlessHost(0.02f);
         var wave = Surface();
-        host.Step();
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(5, 0, 0);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1, 2, 10);
+        host.RunFrames(3);
+        Assert.False(wave.isHavePlayer);
         var a = Body(wave.transform.position);
         var b = Body(wave.transform.position + new Vector3(2, 0, 0));
         host.RunFrames(2);
