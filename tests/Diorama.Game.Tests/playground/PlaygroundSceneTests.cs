@@ -19,6 +19,7 @@ public partial class PlaygroundSceneTests
         ["Playground/Constraints"] = Constraints,
         ["Playground/Triggers"] = Triggers,
         ["Playground/Drag"] = Drag,
+        ["Playground/Water"] = Water,
     });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];
