@@ -48,6 +48,11 @@ public class WaveTextureTests
         Assert.Equal(20, wave.DateTime);
         Assert.True(wave.texture.Version > untouched, "the texture is uploaded while a body is inside");
         Assert.True(wave.Inspect(g => MathF.Abs(g.CurrentAt(8, 24)) + MathF.Abs(g.PreviousAt(8, 24))) > 0f, "the body popped its cell");
+
+        // The worker runs on its own clock: on a busy machine it may not have stepped since the pop yet.
+        var popped = wave.Steps;
+        Assert.True(SpinWait.SpinUntil(() => wave.Steps > popped + 1, TimeSpan.FromSeconds(10)), "the worker keeps stepping");
+        host.Step();
         Assert.Contains(wave.texture.RawPixels.ToArray(), p => p != 0 && p != 0xFF008080u);
 
         body.transform.position = new Vector3(0, 5, 0);
