@@ -11,7 +11,7 @@ namespace Diorama.Game.Tests.Playground;
 /// </summary>
 public partial class PlaygroundSceneTests
 {
-    private static readonly Dictionary<string, Action<PlaygroundRun>> Scenarios = new()
+    private static readonly Dictionary<string, Action<PlaygroundRun>> Scenarios = WithPieceScenarios(new()
     {
         ["Playground/Hinge"] = Hinge,
         ["Playground/Spring"] = Spring,
@@ -20,7 +20,7 @@ public partial class PlaygroundSceneTests
         ["Playground/Triggers"] = Triggers,
         ["Playground/Drag"] = Drag,
         ["Playground/Water"] = Water,
-    };
+    });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];
 
