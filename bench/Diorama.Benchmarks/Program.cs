@@ -36,6 +36,18 @@ if (args is ["render", ..])
     return;
 }
 
+if (args is ["idle", ..])
+{
+    Diorama.Benchmarks.Desktop.IdleProbe.Run(args);
+    return;
+}
+
+if (args is ["idle-bare", ..])
+{
+    Diorama.Benchmarks.Desktop.IdleProbe.Bare(args);
+    return;
+}
+
 if (args is ["render-soak", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Soak(args);
