@@ -26,6 +26,12 @@ public class UILevelShow : MonoLogicBase
     /// <summary>The chapter label, the child "Text_LvNum".</summary>
     public Text? Text_LvNum;
 
+    /// <summary>
+    /// When above 0, the shown points are spread this far apart, centred on the strip, so a short chapter sits in
+    /// the middle; 0 keeps the template's places.
+    /// </summary>
+    public float pointSpacing;
+
     public override void Binding() => Text_LvNum = VessaHelp.GetTheChildNodeComponentScripts<Text>(gameObject, "Text_LvNum");
 
     public override void SetData()
@@ -66,6 +72,12 @@ public class UILevelShow : MonoLogicBase
             if (i + 1 == lvCount)
             {
                 point.RemoveLink();
+            }
+
+            if (pointSpacing > 0f && point.transform is RectTransform rect)
+            {
+                var shown = Math.Min(lvCount, lvPointItems.Count);
+                rect.anchoredPosition = rect.anchoredPosition with { X = (i - ((shown - 1) / 2f)) * pointSpacing };
             }
         }
     }

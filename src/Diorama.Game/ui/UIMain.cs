@@ -1,4 +1,6 @@
+using System.Numerics;
 using Diorama.Engine;
+using Diorama.Engine.Tweening;
 using Diorama.Game.Player;
 using Diorama.Game.Sdk;
 using Framework;
@@ -20,6 +22,9 @@ public class UIMain : BaseUIForm
 
     /// <summary>The level strip, "Content/TopCenter/LevelShow".</summary>
     public UILevelShow? levelShow;
+
+    /// <summary>Optional tap-to-start hint, pulsing while the screen is shown.</summary>
+    public Transform? startHint;
 
     /// <summary>The last level whose start was reported to the SDK (0: none yet).</summary>
     public int mIndex;
@@ -50,7 +55,16 @@ public class UIMain : BaseUIForm
         Btn_Shop?.onClick.RemoveAllListeners();
     }
 
-    public override void SetData() => levelShow?.Init();
+    public override void SetData()
+    {
+        levelShow?.Init();
+        if (startHint != null)
+        {
+            Tweens.Kill(startHint);
+            startHint.localScale = Vector3.One;
+            startHint.TweenScale(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
 
     public void OnSettingClick() => OpenUIForm("UISetting");
 
