@@ -18,6 +18,12 @@ if (args is ["templates", ..])
     return;
 }
 
+if (args is ["template-bindings", ..])
+{
+    Diorama.Benchmarks.Assets.BindingGrowthProbe.Run(args);
+    return;
+}
+
 if (args is ["physics-step", ..])
 {
     Diorama.Benchmarks.Physics.PhysicsStepProbe.Run(args);

@@ -55,7 +55,8 @@ public static class DesktopGame
             throw new IOException($"log file {options.LogPath(dataDir)}: cannot be opened ({e.Message})", e);
         }
 
-        var console = new ConsoleSink();
+        // The console is for what needs a look; the file keeps the whole story.
+        var console = new ConsoleSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         Debug.AddSink(file);
         Debug.AddSink(console);
         try

@@ -9,6 +9,9 @@ namespace Diorama.Desktop;
 /// <param name="AssetsDir">Assets folder; null finds the default.</param>
 public sealed record DesktopOptions(bool Headless, int? Frames, string? DataDir, string? LogFile, string Scene, string? AssetsDir)
 {
+    /// <summary>Every log line on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The log file for a run whose data folder is <paramref name="dataDir"/>.</summary>
     public string LogPath(string dataDir) => LogFile ?? Path.Combine(dataDir, "diorama.log");
 }

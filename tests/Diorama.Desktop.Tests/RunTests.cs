@@ -23,6 +23,16 @@ public sealed class RunTests : IDisposable
         var game = Array.FindIndex(log, l => l.EndsWith(" game", StringComparison.Ordinal));
         Assert.True(start >= 0 && game > start, $"expected \"Start1\" before \"game\" in the log:\n{string.Join('\n', log)}");
         Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+        Assert.True(run.Stdout.Length == 0 && run.Stderr.Length == 0, $"a normal start printed to the console:\n{run}");
+    }
+
+    [Fact]
+    public void Verbose_puts_every_log_line_on_the_console_too()
+    {
+        var run = diorama.Play(diorama.Folder("data"), "--frames", "5", "--verbose");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(run.Stdout.Split('\n'), l => l.TrimEnd().EndsWith(" Start1", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -103,7 +113,7 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
-    public void Saved_progress_survives_the_next_run()
+    public void Saved_progress_survives_the_next_run_and_the_start_line_names_its_level()
     {
         var data = diorama.Folder("data");
         var first = diorama.Play(data, "--frames", "150");
@@ -122,6 +132,8 @@ public sealed class RunTests : IDisposable
         var second = diorama.Play(data, "--frames", "150");
 
         Assert.True(second.ExitCode == 0, second.ToString());
+        var log = File.ReadAllLines(Path.Combine(data, "diorama.log"));
+        Assert.Contains(log, l => l.EndsWith(" Start7", StringComparison.Ordinal));
         var kept = ReadProgress(data);
         Assert.Equal((7, 4321, 1001), (kept.Level, kept.Coin, kept.CurSkinID));
     }
@@ -192,6 +204,25 @@ public sealed class RunTests : IDisposable
         var line = Assert.Single(run.ErrorLines);
         Assert.StartsWith("diorama: ", line);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("-0.5 tap 10 10", "line 2", "negative")]
+    [InlineData("0.5 move 10 10 -1", "line 2", "negative")]
+    [InlineData("0.5 drag 1 2 3 4 -0.1", "line 2", "negative")]
+    [InlineData("0.5 key-down 999", "line 2", "\"999\" is not a key name")]
+    [InlineData("0.5 key-up Space,Escape", "line 2", "\"Space,Escape\" is not a key name")]
+    public void A_bad_input_script_line_stops_the_start_naming_the_file_and_the_line(string bad, string line, string problem)
+    {
+        var script = diorama.Folder("bad.script");
+        File.WriteAllText(script, "0.1 tap 100 100\n" + bad + "\n");
+
+        var run = diorama.Play(diorama.Folder("data"), "--frames", "5", "--input-script", script);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var error = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"diorama: {script}, {line}: ", error);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
     }
 
     public static TheoryData<string[], bool, string> Options => new()

@@ -47,6 +47,11 @@ public sealed class RunOptions : IOptionRegistrar
         HelpName = "DIR",
     };
 
+    public static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Print every log line on the console (default: warnings and errors; the log file always has every line).",
+    };
+
     public int Order => 0;
 
     public void Register(RootCommand root)
@@ -64,6 +69,7 @@ public sealed class RunOptions : IOptionRegistrar
         root.Options.Add(LogFile);
         root.Options.Add(Scene);
         root.Options.Add(Assets);
+        root.Options.Add(Verbose);
     }
 
     // Our own parser, so "abc" gets a plain message instead of the library's one naming a .NET type.
@@ -87,6 +93,9 @@ public sealed class RunOptions : IOptionRegistrar
             parse.GetValue(DataDir)?.FullName,
             parse.GetValue(LogFile)?.FullName,
             parse.GetValue(Scene)!,
-            parse.GetValue(Assets)?.FullName);
+            parse.GetValue(Assets)?.FullName)
+        {
+            Verbose = parse.GetValue(Verbose),
+        };
     }
 }

@@ -71,8 +71,23 @@ public static class Debug
     public static void LogErrorFormat(string format, params object?[] args) =>
         Write(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, format, args));
 
+    /// <summary>
+    /// Whether the calling flow's engine writes log lines at all (on by default). Off, no sink and no capture
+    /// sees a line; it belongs to the engine context, so one engine switched off leaves the others logging.
+    /// </summary>
+    public static bool logEnabled
+    {
+        get => EngineContext.Flow?.LogEnabled ?? true;
+        set => EngineContext.Current.LogEnabled = value;
+    }
+
     public static void Write(LogLevel level, object? message)
     {
+        if (EngineContext.Flow is { LogEnabled: false })
+        {
+            return;
+        }
+
         var entry = new LogEntry(level, message?.ToString() ?? "Null", DateTime.UtcNow);
         foreach (var sink in Volatile.Read(ref sinks))
         {
@@ -166,11 +181,22 @@ public sealed class CaptureSink : ILogSink, IDisposable
     public void Dispose() => onDispose?.Invoke(this);
 }
 
-/// <summary>Writes lines to standard output (information) and standard error (warnings and errors).</summary>
+/// <summary>
+/// Writes lines to standard output (information) and standard error (warnings and errors), from
+/// <see cref="MinimumLevel"/> up.
+/// </summary>
 public sealed class ConsoleSink : ILogSink
 {
+    /// <summary>Lines below this level are left to the other sinks (the log file keeps them).</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < MinimumLevel)
+        {
+            return;
+        }
+
         var line = LogFormatting.Line(entry);
         if (entry.Level == LogLevel.Info)
         {

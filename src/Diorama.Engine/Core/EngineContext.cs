@@ -64,6 +64,18 @@ public sealed partial class EngineContext : IDisposable
         }
     }
 
+    /// <summary>The context of the calling flow if it has one, without making a default one (the log's check).</summary>
+    internal static EngineContext? Flow => Ambient.Value ?? Volatile.Read(ref processDefault);
+
+    /// <summary>Whether this engine's log lines are written (<see cref="Debug.logEnabled"/>). Any thread.</summary>
+    public bool LogEnabled
+    {
+        get => Volatile.Read(ref logEnabled);
+        set => Volatile.Write(ref logEnabled, value);
+    }
+
+    private bool logEnabled = true;
+
     public IBackend Backend { get; }
 
     public TimeState Time { get; }

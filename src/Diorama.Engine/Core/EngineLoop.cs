@@ -13,6 +13,7 @@ namespace Diorama.Engine;
 /// <item>behaviours' Update → <see cref="Update"/> systems;</item>
 /// <item>coroutines, Invoke timers and delayed destroys;</item>
 /// <item><see cref="Tweens"/>;</item>
+/// <item><see cref="Animation"/>: animators step their state machines and pose their figures' joints;</item>
 /// <item>behaviours' LateUpdate → <see cref="LateUpdate"/> systems;</item>
 /// <item>the main-thread queue;</item>
 /// <item>deferred destroys, then a requested scene load;</item>
@@ -32,6 +33,9 @@ public enum FramePhase
     LateUpdate = 7,
     PreRender = 8,
     Render = 9,
+
+    // Numbered after the others so the older phases keep their values; it runs between Tweens and LateUpdate.
+    Animation = 10,
 }
 
 /// <summary>A subsystem's work at one <see cref="FramePhase"/>; called on the main thread.</summary>
@@ -53,7 +57,7 @@ public sealed class FrameSystem : IFrameSystem
 /// <summary>Per-phase system registry.</summary>
 public sealed partial class EngineContext
 {
-    private readonly (IFrameSystem System, int Order)[][] systems = new (IFrameSystem, int)[(int)FramePhase.Render + 1][];
+    private readonly (IFrameSystem System, int Order)[][] systems = new (IFrameSystem, int)[(int)FramePhase.Animation + 1][];
 
     /// <summary>
     /// Adds a system to a phase. Within a phase systems run by ascending <paramref name="order"/>, then in the
@@ -177,6 +181,7 @@ public sealed class EngineLoop
         ctx.Invokes.Tick();
         ctx.TickDelayedDestroys();
         ctx.RunSystems(FramePhase.Tweens);
+        ctx.RunSystems(FramePhase.Animation);
         ctx.RunLateUpdates();
         ctx.RunSystems(FramePhase.LateUpdate);
         ctx.MainThreadQueue.Drain();

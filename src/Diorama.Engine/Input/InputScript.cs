@@ -124,13 +124,18 @@ public sealed class InputScript
     private void ParseLine(string[] p)
     {
         var t = Number(p, 0);
+        if (t < 0)
+        {
+            throw new FormatException($"time {p[0]} is negative (times count seconds from the first frame)");
+        }
+
         switch (p.Length > 1 ? p[1] : "")
         {
             case "move" when p.Length is 4 or 5:
-                MoveTo(t, new Vector2(Number(p, 2), Number(p, 3)), p.Length == 5 ? Number(p, 4) : 0);
+                MoveTo(t, new Vector2(Number(p, 2), Number(p, 3)), p.Length == 5 ? NonNegative(p, 4) : 0);
                 break;
             case "move-world" when p.Length is 5 or 6:
-                MoveToWorld(t, new Vector3(Number(p, 2), Number(p, 3), Number(p, 4)), p.Length == 6 ? Number(p, 5) : 0);
+                MoveToWorld(t, new Vector3(Number(p, 2), Number(p, 3), Number(p, 4)), p.Length == 6 ? NonNegative(p, 5) : 0);
                 break;
             case "press" when p.Length == 4:
                 Press(t, new Vector2(Number(p, 2), Number(p, 3)));
@@ -148,7 +153,7 @@ public sealed class InputScript
                 TapWorld(t, new Vector3(Number(p, 2), Number(p, 3), Number(p, 4)));
                 break;
             case "drag" when p.Length == 7:
-                Drag(t, new Vector2(Number(p, 2), Number(p, 3)), new Vector2(Number(p, 4), Number(p, 5)), Number(p, 6));
+                Drag(t, new Vector2(Number(p, 2), Number(p, 3)), new Vector2(Number(p, 4), Number(p, 5)), NonNegative(p, 6));
                 break;
             case "key-down" when p.Length == 3:
                 KeyDown(t, Key(p[2]));
@@ -171,10 +176,20 @@ public sealed class InputScript
         return v;
     }
 
+    private static float NonNegative(string[] p, int i)
+    {
+        var d = Number(p, i);
+        return d >= 0 ? d : throw new FormatException($"duration {p[i]} is negative");
+    }
+
+    // Exact names only: Enum.TryParse would also take "999" or "Space,Escape" and make a key of them.
+    private static readonly Dictionary<string, KeyCode> KeyNames = Enum.GetNames<KeyCode>()
+        .Select(n => (Name: n, Key: Enum.Parse<KeyCode>(n)))
+        .Where(k => k.Key is not KeyCode.None and not KeyCode.Count)
+        .ToDictionary(k => k.Name, k => k.Key, StringComparer.Ordinal);
+
     private static KeyCode Key(string name) =>
-        Enum.TryParse<KeyCode>(name, ignoreCase: false, out var key) && key is not KeyCode.None and not KeyCode.Count
-            ? key
-            : throw new FormatException($"\"{name}\" is not a key name");
+        KeyNames.TryGetValue(name, out var key) ? key : throw new FormatException($"\"{name}\" is not a key name");
 
     private InputScript Add(Step step)
     {

@@ -106,6 +106,33 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Thousands_of_bindings_on_one_node_compile_in_memory_linear_in_the_template()
+    {
+        // Each Gadget's action list calls its own node and that node's Gadgets; building the node's target list
+        // per call made this cost bindings x components (over half a gigabyte here).
+        const int bindings = 3000;
+        var json = new System.Text.StringBuilder("""{ "name": "Board", "components": [""");
+        for (var i = 0; i < bindings; i++)
+        {
+            json.Append(i == 0 ? "" : ",").Append(i % 2 == 0
+                ? """{ "type": "Gadget", "fields": { "onTap": [ { "target": "", "method": "SetActive", "args": [true] } ] } }"""
+                : """{ "type": "Gadget", "fields": { "onTap": [ { "target": "", "component": "Gadget", "method": "Hit" } ] } }""");
+        }
+
+        assets.With("Board.json", json.Append("]}").ToString());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var prefab = Prefab("Board");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 24 << 20, $"compiling {bindings} bindings allocated {allocated >> 20} MB");
+        var board = Object.Instantiate(prefab);
+        var gadgets = board.GetComponents<Gadget>();
+        Assert.Equal(bindings, gadgets.Length);
+        gadgets[^1].onTap!.Invoke();
+        Assert.Equal(1, gadgets[0].hits);
+    }
+
+    [Fact]
     public void Nested_templates_take_per_instance_overrides()
     {
         assets.With("Pieces/Wheel.json", """
@@ -148,8 +175,35 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(1f, wheel.GetComponent<Gadget>()!.speed); // overrides never leak into the nested template
     }
 
+    [Theory]
+    [InlineData("""[ { "type": "Gadget", "id": "spin", "fields": { "speed": 1 } }, { "type": "Gadget", "id": "drag", "fields": { "speed": 2 } } ]""", "[]")]
+    [InlineData("""[ { "type": "Gadget", "id": "drag", "fields": { "speed": 2 } }, { "type": "Gadget", "id": "spin", "fields": { "speed": 1 } } ]""", "[]")]
+    [InlineData("""[ { "type": "Gadget", "id": "drag", "fields": { "speed": 2 } } ]""", """[ { "name": "Hub", "components": [ { "type": "Gadget", "id": "spin", "fields": { "speed": 1 } } ] } ]""")]
+    public void Overrides_by_id_survive_the_piece_reordering_or_moving_its_components(string components, string children)
+    {
+        assets.With("Pieces/Knob.json", $$"""{ "name": "Knob", "components": {{components}}, "children": {{children}} }""").With("Level.json", """
+            {
+              "children": [ { "name": "K", "template": "Pieces/Knob", "overrides": [
+                  { "path": "", "components": { "#spin": { "speed": 7 }, "#drag": { "enabled": false } } } ] } ],
+              "components": [ { "type": "Gadget", "fields": { "peer": { "ref": "K", "component": "#drag" } } } ]
+            }
+            """);
+
+        var level = Object.Instantiate(Prefab("Level"));
+        var gadgets = level.transform.Find("K")!.GetComponentsInChildren<Gadget>(true);
+        Assert.Equal(7f, gadgets.Single(g => g.enabled).speed);
+        var drag = gadgets.Single(g => !g.enabled);
+        Assert.Equal(2f, drag.speed);
+        Assert.Same(drag, level.GetComponent<Gadget>()!.peer);
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
+        { """{ "components": [ { "type": "Gadget", "id": "a" }, { "type": "Dial", "id": "a" } ] }""", "$.components[1].id", "the id 'a' is already used at $.components[0]" },
+        { """{ "components": [ { "type": "Gadget", "id": "a b" } ] }""", "$.components[0].id", "no component id" },
+        { """{ "children": [ { "template": "Twins", "overrides": [ { "components": { "#dial": { "value": 1 } } } ] } ] }""", "$.children[0].overrides[0].components['#dial']", "no component with id 'dial' in 'Twins' or below (ids there: #knob)" },
+        { """{ "children": [ { "template": "Twins", "overrides": [ { "components": { "#knob": { "value": 1 } } } ] } ] }""", "$.children[0].overrides[0].components['#knob']", "2 components have the id 'knob' below 'Twins' (on 'A', 'B')" },
+        { """{ "children": [ { "name": "L", "template": "Leaf" } ], "components": [ { "type": "Gadget", "fields": { "peer": { "ref": "L", "component": "#x" } } } ] }""", "$.components[0].fields.peer.component", "'L' has no component with id 'x'" },
         { """{ "nmae": "x" }""", "$.nmae", "unknown key 'nmae'" },
         { """{ "components": [ { "type": "Gizmo" } ] }""", "$.components[0].type", "unknown component type 'Gizmo'" },
         { """{ "components": [ { "type": "Twin" } ] }""", "$.components[0].type", "ambiguous" },
@@ -177,7 +231,9 @@ public sealed class TemplateTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_faulty_template_fails_naming_the_file_and_the_json_path(string json, string jsonPath, string reason)
     {
-        assets.With("T.json", json).With("Leaf.json", """{ "name": "Leaf" }""");
+        assets.With("T.json", json).With("Leaf.json", """{ "name": "Leaf" }""")
+            .With("Knob.json", """{ "name": "Knob", "components": [ { "type": "Dial", "id": "knob" } ] }""")
+            .With("Twins.json", """{ "name": "Twins", "children": [ { "name": "A", "template": "Knob" }, { "name": "B", "template": "Knob" } ] }""");
 
         var e = Assert.Throws<TemplateException>(() => assets.Store.Load<GameObject>("T"));
         Assert.Equal("T.json", e.File);

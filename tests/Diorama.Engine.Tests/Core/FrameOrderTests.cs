@@ -57,7 +57,7 @@ public sealed class FrameOrderTests : IDisposable
 
         Assert.Equal(
             ["Input", "b.FixedUpdate", "FixedUpdate", "Physics", "PhysicsEvents", "Pointer", "d.Start", "b.Update", "d.Update", "Update",
-             "Tweens", "b.LateUpdate", "d.LateUpdate", "LateUpdate", "queue", "d.OnDisable", "d.OnDestroy", "PreRender", "Render"],
+             "Tweens", "Animation", "b.LateUpdate", "d.LateUpdate", "LateUpdate", "queue", "d.OnDisable", "d.OnDestroy", "PreRender", "Render"],
             journal);
         Assert.Equal(2, host.Backend.RenderCount);
     }

@@ -8,7 +8,11 @@ public sealed class StartupTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public StartupTests() => Diorama.Game.Framework.Timer.timerspool.Clear();
+    public StartupTests()
+    {
+        Diorama.Game.Framework.Timer.timerspool.Clear();
+        Diorama.Game.Player.UserData.Unload();
+    }
 
     public void Dispose()
     {
@@ -59,6 +63,7 @@ public sealed class StartupTests : IDisposable
         StartupHooks.InitSDK.Add(() => trace.Add("sdk"));
         StartupHooks.ShowHome.Add(() => trace.Add("home in " + SceneManager.GetActiveScene().name));
         StartupHooks.InitLevel.Add(() => trace.Add("level"));
+        var savedLevel = StartupHooks.CurrentLevel;
         StartupHooks.CurrentLevel = () => 7;
         StartupHooks.Fade = () => new RecordingFade(trace);
         using var log = Debug.Capture();
@@ -69,7 +74,7 @@ public sealed class StartupTests : IDisposable
         }
         finally
         {
-            StartupHooks.CurrentLevel = () => 1;
+            StartupHooks.CurrentLevel = savedLevel;
         }
 
         Assert.Equal(["config", "ui", "sdk", "fade in", "home in Game", "level", "fade out"], trace);

@@ -257,6 +257,31 @@ public class SdkFacadeTests
     }
 
     [Fact]
+    public void The_vessa_logger_switch_silences_the_whole_engine_log_and_only_this_engine()
+    {
+        using var sdk = new SdkHarness();
+        sdk.Log.Clear();
+        PMRDebugger.SetVessaLogger(false);
+        Debug.Log("engine line");
+        Debug.LogError("engine error");
+        PMRDebugger.LogError("bad");
+        Assert.Empty(sdk.Log.Entries);
+        Assert.False(Debug.logEnabled);
+
+        using (var other = new Diorama.Engine.HeadlessHost())
+        using (var otherLog = Debug.Capture())
+        {
+            Debug.Log("other engine");
+            Assert.Equal(["other engine"], otherLog.Messages(LogLevel.Info));
+        }
+
+        sdk.Host.Context.MakeCurrent();
+        PMRDebugger.SetVessaLogger(true);
+        PMRDebugger.LogError("bad");
+        Assert.Equal(["[Error] bad"], sdk.Errors);
+    }
+
+    [Fact]
     public void The_default_interface_completes_initialisation_at_once_and_answers_neutrally()
     {
         using var sdk = new SdkHarness(() => new PMRNativeInterfaceDefault());

@@ -77,13 +77,16 @@ internal sealed class ComponentPlan
 
     public required string JsonPath { get; init; }
 
+    /// <summary>The authored id, if any: overrides address the component by it whatever its position.</summary>
+    public string? Id { get; init; }
+
     public bool? Enabled { get; set; }
 
     public List<FieldPlan> Fields { get; } = [];
 
     public ComponentPlan CopyShifted(int offset)
     {
-        var c = new ComponentPlan { Type = Type, JsonPath = JsonPath, Enabled = Enabled };
+        var c = new ComponentPlan { Type = Type, JsonPath = JsonPath, Id = Id, Enabled = Enabled };
         foreach (var f in Fields)
         {
             c.Fields.Add(f with { Base = f.Base + offset });

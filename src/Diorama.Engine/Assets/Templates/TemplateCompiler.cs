@@ -11,6 +11,9 @@ internal sealed class TemplateCompiler : IReferenceResolver
     private readonly List<NodePlan> nodes = [];
     private readonly List<(ComponentPlan Component, FieldDoc Field)> pendingFields = [];
     private readonly List<(int Root, OverrideDoc Override)> pendingOverrides = [];
+    private readonly Dictionary<string, int> nodeByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, IReadOnlyList<(Type Type, string Name, ValuePlan Plan)>> callTargets = [];
+    private readonly Dictionary<string, string> ownIds = new(StringComparer.Ordinal);
     private string[] paths = [];
 
     private TemplateCompiler(ResourceStore store, string file)
@@ -68,7 +71,15 @@ internal sealed class TemplateCompiler : IReferenceResolver
 
         foreach (var c in doc.Components)
         {
-            var plan = new ComponentPlan { Type = ComponentType(c.Type, TemplateParser.Child(c.JsonPath, "type")), JsonPath = c.JsonPath, Enabled = c.Enabled };
+            if (c.Id != null && !ownIds.TryAdd(c.Id, c.JsonPath))
+            {
+                throw Fail(TemplateParser.Child(c.JsonPath, "id"), $"the id '{c.Id}' is already used at {ownIds[c.Id]}");
+            }
+
+            var plan = new ComponentPlan
+            {
+                Type = ComponentType(c.Type, TemplateParser.Child(c.JsonPath, "type")), JsonPath = c.JsonPath, Id = c.Id, Enabled = c.Enabled,
+            };
             CheckEnabled(plan.Type, c.Enabled, TemplateParser.Child(c.JsonPath, "enabled"));
             node.Components.Add(plan);
             foreach (var f in c.Fields)
@@ -124,17 +135,8 @@ internal sealed class TemplateCompiler : IReferenceResolver
         ApplyValues(node, o);
         foreach (var c in o.Components)
         {
-            var type = ComponentType(c.Type, c.JsonPath);
-            var same = node.Components.Where(x => x.Type == type).ToList();
-            if (c.Index >= same.Count)
-            {
-                throw Fail(c.JsonPath, same.Count == 0
-                    ? $"'{node.Name}' has no {type.Name} component"
-                    : $"'{node.Name}' has {same.Count} {type.Name} component(s), not {c.Index + 1}");
-            }
-
-            var plan = same[c.Index];
-            CheckEnabled(type, c.Enabled, TemplateParser.Child(c.JsonPath, "enabled"));
+            var plan = c.Id != null ? ById(index, c) : ByType(node, c);
+            CheckEnabled(plan.Type, c.Enabled, TemplateParser.Child(c.JsonPath, "enabled"));
             plan.Enabled = c.Enabled ?? plan.Enabled;
             foreach (var f in c.Fields)
             {
@@ -143,11 +145,95 @@ internal sealed class TemplateCompiler : IReferenceResolver
         }
     }
 
+    private ComponentPlan ByType(NodePlan node, ComponentOverrideDoc c)
+    {
+        var type = ComponentType(c.Type!, c.JsonPath);
+        var same = node.Components.Where(x => x.Type == type).ToList();
+        if (c.Index >= same.Count)
+        {
+            throw Fail(c.JsonPath, same.Count == 0
+                ? $"'{node.Name}' has no {type.Name} component"
+                : $"'{node.Name}' has {same.Count} {type.Name} component(s), not {c.Index + 1}");
+        }
+
+        return same[c.Index];
+    }
+
+    /// <summary>
+    /// "#id" finds the component with that id on the override's object or anywhere below it, so a piece may
+    /// reorder its components, or move one to a child, without breaking the levels that tune it.
+    /// </summary>
+    private ComponentPlan ById(int root, ComponentOverrideDoc c)
+    {
+        var found = new List<(int Node, ComponentPlan Plan)>();
+        var known = new SortedSet<string>(StringComparer.Ordinal);
+        for (var i = root; i < nodes.Count; i++)
+        {
+            if (!IsAtOrBelow(i, root))
+            {
+                continue;
+            }
+
+            foreach (var plan in nodes[i].Components)
+            {
+                if (plan.Id == null)
+                {
+                    continue;
+                }
+
+                known.Add("#" + plan.Id);
+                if (plan.Id == c.Id)
+                {
+                    found.Add((i, plan));
+                }
+            }
+        }
+
+        return found.Count switch
+        {
+            1 => found[0].Plan,
+            0 => throw Fail(c.JsonPath, $"no component with id '{c.Id}' in '{nodes[root].Name}' or below"
+                + (known.Count == 0 ? " (it has no component ids)" : $" (ids there: {string.Join(", ", known)})")),
+            _ => throw Fail(c.JsonPath, $"{found.Count} components have the id '{c.Id}' below '{nodes[root].Name}' "
+                + $"(on {string.Join(", ", found.Select(f => "'" + RelativeName(f.Node, root) + "'"))}); give a path to one of them"),
+        };
+    }
+
+    private bool IsAtOrBelow(int node, int root)
+    {
+        for (var n = node; n >= 0; n = nodes[n].Parent)
+        {
+            if (n == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private string RelativeName(int node, int root)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != root && n >= 0; n = nodes[n].Parent)
+        {
+            parts.Add(nodes[n].Name);
+        }
+
+        parts.Reverse();
+        return parts.Count == 0 ? nodes[root].Name : string.Join('/', parts);
+    }
+
     /// <summary>Sets what the document gives; an instance's own values win over its nested root's.</summary>
     private void ApplyValues(NodePlan node, ObjectValuesDoc doc)
     {
         node.Name = doc.Name ?? node.Name;
-        node.Tag = doc.Tag ?? node.Tag;
+        if (doc.Tag != null)
+        {
+            CheckTag(doc.Tag, TemplateParser.Child(doc.JsonPath, "tag"));
+            node.Tag = doc.Tag;
+        }
+
         if (doc.Layer != null)
         {
             node.Layer = Layer(doc.Layer);
@@ -157,6 +243,16 @@ internal sealed class TemplateCompiler : IReferenceResolver
         node.Position = doc.Position ?? node.Position;
         node.Rotation = doc.Rotation ?? node.Rotation;
         node.Scale = doc.Scale ?? node.Scale;
+    }
+
+    // The list is read once per store; a store without it takes any tag.
+    private void CheckTag(string tag, string jsonPath)
+    {
+        var list = store.Load<TagList>(TagList.ResourcePath);
+        if (list != null && !list.Contains(tag))
+        {
+            throw Fail(jsonPath, $"the tag '{tag}' is not on the tag list {TagList.ResourcePath}.json");
+        }
     }
 
     private void CheckEnabled(Type type, bool? enabled, string jsonPath)
@@ -229,8 +325,18 @@ internal sealed class TemplateCompiler : IReferenceResolver
         return current;
     }
 
-    private int Node(string path, string jsonPath) =>
-        FindBelow(0, path) ?? throw Fail(jsonPath, $"no object '{path}' in this template (paths start below the root, '' is the root)");
+    // References are resolved once every node is in place, so a path found once stays found: a template that
+    // names one object from thousands of bindings walks the tree once for it, not once per binding.
+    private int Node(string path, string jsonPath)
+    {
+        if (!nodeByPath.TryGetValue(path, out var node))
+        {
+            node = FindBelow(0, path) ?? throw Fail(jsonPath, $"no object '{path}' in this template (paths start below the root, '' is the root)");
+            nodeByPath.Add(path, node);
+        }
+
+        return node;
+    }
 
     public bool IsSceneReference(Type type) => TemplateValues.IsSceneType(type);
 
@@ -248,6 +354,22 @@ internal sealed class TemplateCompiler : IReferenceResolver
         }
 
         var comps = nodes[node].Components;
+        if (component != null && component.StartsWith('#'))
+        {
+            var byId = comps.FindIndex(c => c.Id == component[1..]);
+            if (byId < 0)
+            {
+                throw Fail(TemplateParser.Child(jsonPath, "component"), $"'{NameOf(node)}' has no component with id '{component[1..]}'");
+            }
+
+            if (!want.IsAssignableFrom(comps[byId].Type))
+            {
+                throw Fail(TemplateParser.Child(jsonPath, "component"), $"'{component}' is a {comps[byId].Type.Name}, not a {want.Name}");
+            }
+
+            return new ComponentRefPlan(node, byId);
+        }
+
         Type match = want;
         if (component != null)
         {
@@ -286,7 +408,13 @@ internal sealed class TemplateCompiler : IReferenceResolver
 
     public IReadOnlyList<(Type Type, string Name, ValuePlan Plan)> CallTargets(string path, string jsonPath)
     {
+        // Built once per node: every binding of a node's action lists shares the node's target list.
         var node = Node(path, jsonPath);
+        if (callTargets.TryGetValue(node, out var known))
+        {
+            return known;
+        }
+
         var result = new List<(Type, string, ValuePlan)>();
         foreach (var t in TemplateValues.NodeTypes)
         {
@@ -299,6 +427,7 @@ internal sealed class TemplateCompiler : IReferenceResolver
             result.Add((comps[i].Type, comps[i].Type.Name, new ComponentRefPlan(node, i)));
         }
 
+        callTargets.Add(node, result);
         return result;
     }
 

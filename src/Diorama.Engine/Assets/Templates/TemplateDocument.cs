@@ -48,6 +48,9 @@ internal sealed class ComponentDoc
 
     public required string Type { get; init; }
 
+    /// <summary>A stable name overrides and references may address the component by ("#id").</summary>
+    public string? Id { get; init; }
+
     public bool? Enabled { get; set; }
 
     public List<FieldDoc> Fields { get; } = [];
@@ -62,7 +65,7 @@ internal sealed class OverrideDoc : ObjectValuesDoc
     /// <summary>Path of the object inside the instance ("" is the instance's root).</summary>
     public required string Path { get; init; }
 
-    /// <summary>Component overrides keyed "Type" or "Type[index]" among components of that type.</summary>
+    /// <summary>Component overrides keyed "Type", "Type[index]" among components of that type, or "#id".</summary>
     public List<ComponentOverrideDoc> Components { get; } = [];
 }
 
@@ -70,7 +73,10 @@ internal sealed class ComponentOverrideDoc
 {
     public required string JsonPath { get; init; }
 
-    public required string Type { get; init; }
+    /// <summary>The type name; null when the override addresses a component by <see cref="Id"/>.</summary>
+    public string? Type { get; init; }
+
+    public string? Id { get; init; }
 
     public int Index { get; init; }
 

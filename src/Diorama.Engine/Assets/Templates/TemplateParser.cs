@@ -106,6 +106,7 @@ internal static class TemplateParser
         {
             Expect(e, JsonValueKind.Object, path, "a component object");
             string? type = null;
+            string? id = null;
             bool? enabled = null;
             JsonElement? fields = null;
             foreach (var p in e.EnumerateObject())
@@ -114,13 +115,14 @@ internal static class TemplateParser
                 switch (p.Name)
                 {
                     case "type": type = String(p.Value, at); break;
+                    case "id": id = Id(String(p.Value, at), at); break;
                     case "enabled": enabled = Bool(p.Value, at); break;
                     case "fields":
                         Expect(p.Value, JsonValueKind.Object, at, "an object of field values");
                         fields = p.Value;
                         break;
                     case "comment": break;
-                    default: throw Fail(at, $"unknown key '{p.Name}' (a component has type, enabled, fields)");
+                    default: throw Fail(at, $"unknown key '{p.Name}' (a component has type, id, enabled, fields)");
                 }
             }
 
@@ -128,6 +130,7 @@ internal static class TemplateParser
             {
                 JsonPath = path,
                 Type = type ?? throw Fail(path, "a component needs a 'type'"),
+                Id = id,
                 Enabled = enabled,
             };
             if (fields is { } f)
@@ -189,6 +192,14 @@ internal static class TemplateParser
 
         private ComponentOverrideDoc ComponentOverride(string key, JsonElement e, string path)
         {
+            if (key.StartsWith('#'))
+            {
+                Expect(e, JsonValueKind.Object, path, "an object of field values");
+                var byId = new ComponentOverrideDoc { JsonPath = path, Id = Id(key[1..], path) };
+                OverrideFields(e, path, byId);
+                return byId;
+            }
+
             var type = key;
             var index = 0;
             var open = key.IndexOf('[', StringComparison.Ordinal);
@@ -196,7 +207,7 @@ internal static class TemplateParser
             {
                 if (!key.EndsWith(']') || !int.TryParse(key[(open + 1)..^1], NumberStyles.None, CultureInfo.InvariantCulture, out index))
                 {
-                    throw Fail(path, $"'{key}' is not 'Type' or 'Type[index]'");
+                    throw Fail(path, $"'{key}' is not 'Type', 'Type[index]' or '#id'");
                 }
 
                 type = key[..open];
@@ -204,6 +215,12 @@ internal static class TemplateParser
 
             Expect(e, JsonValueKind.Object, path, "an object of field values");
             var doc = new ComponentOverrideDoc { JsonPath = path, Type = type, Index = index };
+            OverrideFields(e, path, doc);
+            return doc;
+        }
+
+        private void OverrideFields(JsonElement e, string path, ComponentOverrideDoc doc)
+        {
             foreach (var p in e.EnumerateObject())
             {
                 if (p.Name == "enabled")
@@ -215,9 +232,13 @@ internal static class TemplateParser
                     doc.Fields.Add(new FieldDoc(p.Name, p.Value.Clone(), Child(path, p.Name)));
                 }
             }
-
-            return doc;
         }
+
+        /// <summary>Ids are plain names so they read the same in "#id" keys and references.</summary>
+        private string Id(string id, string path) =>
+            id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+                ? id
+                : throw Fail(path, $"'{id}' is no component id (letters, digits, '_' and '-')");
 
         private static void Fields(JsonElement e, string path, List<FieldDoc> into)
         {

@@ -407,11 +407,20 @@ internal sealed class ValueConverter(IReferenceResolver resolver)
 
         var argValues = args?.EnumerateArray().ToArray() ?? [];
         var targets = resolver.CallTargets(target ?? string.Empty, TemplateParser.Child(path, "target"));
-        IEnumerable<(Type Type, string Name, ValuePlan Plan)> candidates = targets;
+        IReadOnlyList<(Type Type, string Name, ValuePlan Plan)> candidates = targets;
         if (component != null)
         {
-            candidates = targets.Skip(1).Where(t => t.Name == component).Take(1).ToList();
-            if (!candidates.Any())
+            candidates = [];
+            for (var t = 1; t < targets.Count; t++)
+            {
+                if (targets[t].Name == component)
+                {
+                    candidates = [targets[t]];
+                    break;
+                }
+            }
+
+            if (candidates.Count == 0)
             {
                 throw Fail(TemplateParser.Child(path, "component"),
                     $"'{target}' has no component {component} (it has {string.Join(", ", targets.Skip(1).Select(t => t.Name).DefaultIfEmpty("none"))})");
@@ -422,10 +431,8 @@ internal sealed class ValueConverter(IReferenceResolver resolver)
         // arity is the one meant, so "SetActive" on an object needs no component.
         foreach (var (type, name, plan) in candidates)
         {
-            var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-                .Where(m => m.Name == method && m.GetParameters().Length == argValues.Length && !m.IsGenericMethodDefinition)
-                .ToList();
-            if (methods.Count == 0)
+            var methods = PublicMethods(type, method, argValues.Length);
+            if (methods.Length == 0)
             {
                 continue;
             }
@@ -445,7 +452,7 @@ internal sealed class ValueConverter(IReferenceResolver resolver)
 
                     return new ActionCallPlan(plan, m, converted);
                 }
-                catch (TemplateException t) when (methods.Count > 1)
+                catch (TemplateException t) when (methods.Length > 1)
                 {
                     lastTemplate = t;
                 }
@@ -461,6 +468,14 @@ internal sealed class ValueConverter(IReferenceResolver resolver)
         throw Fail(TemplateParser.Child(path, "method"),
             $"no public method '{method}' taking {argValues.Length} argument(s) on '{target}'{(component != null ? " " + component : " or its components")}");
     }
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo[]> MethodCache = new();
+
+    // Reflection hands out a fresh array per query; a template with thousands of calls asks the same few.
+    private static MethodInfo[] PublicMethods(Type type, string name, int arity) =>
+        MethodCache.GetOrAdd((type, name, arity), static k => k.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == k.Name && m.GetParameters().Length == k.Arity && !m.IsGenericMethodDefinition)
+            .ToArray());
 
     private string Text(JsonElement e, string path) =>
         e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Fail(path, $"expected a text, not {TemplateParser.Describe(e)}");

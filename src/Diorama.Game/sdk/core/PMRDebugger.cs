@@ -11,7 +11,7 @@ public static class PMRDebugger
 {
     public static void LogDebug(string text)
     {
-        if (loggerEnabled && StaticOtherConfig.IsDebugLog)
+        if (StaticOtherConfig.IsDebugLog)
         {
             Debug.Log(text);
         }
@@ -19,7 +19,7 @@ public static class PMRDebugger
 
     public static void LogWarning(string text)
     {
-        if (loggerEnabled && StaticOtherConfig.IsDebugLog)
+        if (StaticOtherConfig.IsDebugLog)
         {
             Debug.LogWarning(text);
         }
@@ -27,14 +27,9 @@ public static class PMRDebugger
 
     public static void LogError(string text)
     {
-        if (loggerEnabled)
-        {
-            Debug.LogError("[Error] " + text);
-        }
+        Debug.LogError("[Error] " + text);
     }
 
-    private static volatile bool loggerEnabled = true;
-
-    /// <summary>Switches the SDK logger's whole output (debug, warning and error lines) on or off.</summary>
-    public static void SetVessaLogger(bool enabled) => loggerEnabled = enabled;
+    /// <summary>Switches the engine's whole log output on or off, the SDK's own lines and everyone else's.</summary>
+    public static void SetVessaLogger(bool enabled) => Debug.logEnabled = enabled;
 }
