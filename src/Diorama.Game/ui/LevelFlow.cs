@@ -1,3 +1,5 @@
+using Diorama.Game.Level;
+
 namespace Diorama.Game.UI;
 
 /// <summary>What the screens ask of the level manager: start play, replay the level, go home over the next level.</summary>
@@ -11,17 +13,26 @@ public interface ILevelFlow
 
     /// <summary>Requests an interstitial, shows "UIMain" and loads the level now saved.</summary>
     void BackMain();
+
+    /// <summary>The name of the level on screen, or null.</summary>
+    string? LevelName { get; }
 }
 
 /// <summary>
-/// Where the screens find the level manager. The level manager registers itself; tests put a recorder here.
-/// Null while there is none (a scene without levels), in which case the screens log an error and stay.
-/// Main thread.
+/// Where the screens find the level manager: the Game scene's <see cref="LevelLogicManager"/> unless a test puts a
+/// recorder here. Null while there is none (a scene without levels), in which case the screens log an error and
+/// stay. Main thread.
 /// </summary>
 public static class LevelFlow
 {
     /// <summary>The level manager of the running game, or null.</summary>
-    public static Func<ILevelFlow?> Current { get; set; } = static () => null;
+    public static Func<ILevelFlow?> Current { get; set; } = SceneManager;
+
+    /// <summary>The level manager of the loaded scenes, or null.</summary>
+    public static ILevelFlow? SceneManager() => LevelLogicManager.Instance is { } manager ? new ManagerFlow(manager) : null;
+
+    /// <summary>Game time for the screens' log lines, which tell a headless run's schedule whatever the machine's speed.</summary>
+    internal static string Now() => Diorama.Engine.Time.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s";
 
     internal static ILevelFlow? Find(string caller)
     {
@@ -33,4 +44,15 @@ public static class LevelFlow
 
         return flow;
     }
+}
+
+internal sealed class ManagerFlow(LevelLogicManager manager) : ILevelFlow
+{
+    public void StartGame() => manager.StartGame();
+
+    public void RetryGame() => manager.RetryGame();
+
+    public void BackMain() => manager.BackMain();
+
+    public string? LevelName => manager.curLvName;
 }

@@ -36,6 +36,7 @@ public class UIFail : BaseUIForm
 
     public override void SetData()
     {
+        Debug.Log($"UIFail shown at {LevelFlow.Now()}");
         SetMask(false);
         if (panel != null)
         {

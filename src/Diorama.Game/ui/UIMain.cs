@@ -29,6 +29,10 @@ public class UIMain : BaseUIForm
     /// <summary>The last level whose start was reported to the SDK (0: none yet).</summary>
     public int mIndex;
 
+    // The frame in which the form was last displayed: a press of that frame belongs to the screen that was
+    // closed to show this one (a quick tap on collect or retry) and must not also start the level.
+    private int shownFrame = -1;
+
     public override void Binding()
     {
         Btn_Setting = VessaHelp.GetTheChildNodeComponentScripts<Button>(gameObject, "Content/TopLeft/Btn_Seting");
@@ -57,6 +61,8 @@ public class UIMain : BaseUIForm
 
     public override void SetData()
     {
+        shownFrame = Time.frameCount;
+        Debug.Log($"UIMain shown at {LevelFlow.Now()}: level {UserInfo.Level}, {LevelFlow.Current()?.LevelName ?? "no level"}");
         levelShow?.Init();
         if (startHint != null)
         {
@@ -74,7 +80,7 @@ public class UIMain : BaseUIForm
     protected override void Update()
     {
         var pressed = Input.GetMouseButtonDown(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began);
-        if (!pressed)
+        if (!pressed || Time.frameCount == shownFrame)
         {
             return;
         }
@@ -99,6 +105,7 @@ public class UIMain : BaseUIForm
             return;
         }
 
+        Debug.Log($"UIMain: level {level} starts at {LevelFlow.Now()}");
         CloseUIForm();
         flow.StartGame();
     }

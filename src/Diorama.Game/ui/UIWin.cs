@@ -79,6 +79,7 @@ public class UIWin : BaseUIForm
         SDKUtilityTool.RewardAdBtnLogEvent(SDKCommonConst.coin_quadruple);
         PlayerCoin = GameDataCfgMgr.Instance.GetIntValue("PlayerCoin");
         CoinMultiple = GameDataCfgMgr.Instance.GetIntValue("CoinMultiple");
+        Debug.Log($"UIWin shown at {LevelFlow.Now()}: collect +{PlayerCoin}, advertisement +{PlayerCoin * CoinMultiple} more");
         if (Text_ADCoin != null)
         {
             Text_ADCoin.text = "+" + (CoinMultiple * PlayerCoin).ToString(CultureInfo.InvariantCulture);
