@@ -350,7 +350,7 @@ def new_skin():
                 node("Top", [rt((0, 560), (0, 0), (0, 1), (1, 1), (0.5, 1)), img(DIM, raycast=True)], [
                     ribbon("Title", "NewSkin_Title", 720, (0, -330), ORANGE, ORANGE_DARK),
                 ]),
-                node("Window", [rt((860, 820), (0, 60)), img("#FFFFFFFF", sprite="WindowFrame", sliced=True)]),
+                node("Window", [rt((860, 820), (0, 60)), img("#FFFFFF00", 48, 12, WHITE)]),
                 node("Bottom", [rt((0, 560), (0, 0), (0, 0), (1, 0), (0.5, 0)), img(DIM, raycast=True)], [
                     button("Btn_Close", (560, 160), (0, 300), GREEN, GREEN_DARK, [
                         label("Text", "NewSkin_Close", 76, rt((500, 140)), WHITE, 5, "#1F6B2999")]),
