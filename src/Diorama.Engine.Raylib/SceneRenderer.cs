@@ -209,7 +209,7 @@ internal sealed class SceneRenderer
         var n = line.positionCount;
         var segments = line.loop ? n : n - 1;
         var tex = material.shader.Kind == ShaderKind.UnlitColor ? textures.White : textures.Get(material.mainTexture);
-        var tint = material.color;
+        var tint = material.tintColor;
         RL.Rlgl.DisableBackfaceCulling();
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
         RL.Rlgl.SetTexture(tex.Id);

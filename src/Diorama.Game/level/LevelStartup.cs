@@ -1,10 +1,11 @@
 using System.Runtime.CompilerServices;
 using Diorama.Engine;
 using Diorama.Game.App;
+using Diorama.Game.Config;
 
 namespace Diorama.Game.Level;
 
-/// <summary>The level manager's part of start-up: the Game launcher initialises the manager of the Game scene.</summary>
+/// <summary>The level manager's part of start-up (the Game launcher initialises the manager of the Game scene) and of <c>diorama validate</c>.</summary>
 internal static class LevelStartup
 {
     private static readonly Action InitLevel = () =>
@@ -27,5 +28,7 @@ internal static class LevelStartup
         {
             StartupHooks.InitLevel.Add(InitLevel);
         }
+
+        AssetValidators.Register(new LevelTableValidator());
     }
 }

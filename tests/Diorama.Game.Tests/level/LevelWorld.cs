@@ -3,6 +3,7 @@ using Diorama.Game.App;
 using Diorama.Game.Config;
 using Diorama.Game.Framework;
 using Diorama.Game.Level;
+using Diorama.Game.Player;
 using Diorama.Game.Sdk;
 using Diorama.Game.Tests.Config;
 using Diorama.Game.Tests.framework;
@@ -27,6 +28,7 @@ internal sealed class LevelWorld : IDisposable
         Copy(Path.Combine(shipped, "StreamingAssets"), Path.Combine(Root, "StreamingAssets"), []);
         Diorama.Game.Framework.Timer.timerspool.Clear();
         ResetHooks();
+        UserData.Unload(); // the record is cached per process; this run reads its own data folder
         Host = new HeadlessHost(frameTime);
         Resources.UseAssetsRoot(Root);
         ConfigManager.StreamingAssetsRoot = Path.Combine(Root, "StreamingAssets");
@@ -39,9 +41,38 @@ internal sealed class LevelWorld : IDisposable
 
     public LevelLogicManager Manager => LevelLogicManager.Instance ?? throw new InvalidOperationException("no level manager");
 
-    /// <summary>Writes the tables the game will load in place of the shipped ones.</summary>
-    public void UseTables(ConfigFile file) =>
+    /// <summary>Writes the tables the game will load in place of the shipped ones, with the shipped texts.</summary>
+    public void UseTables(ConfigFile file)
+    {
+        file.Texts.Clear();
+        foreach (var line in File.ReadLines(Path.Combine(UIWorld.RepoRoot(), "assets", "sheets", "LanguageCfg.tsv")).Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length >= 3)
+            {
+                file.Texts.Add((cells[0], cells[1], cells[2]));
+            }
+        }
+
         File.WriteAllBytes(Path.Combine(Root, "StreamingAssets", ConfigManager.DefaultConfigPath), file.ToBytes());
+    }
+
+    /// <summary>
+    /// Tables of three chapters of ten levels ("L01" … "L30", colours Green, Red, Blue), MapBasicCount 5, and
+    /// the random-only rows 31 "R1", 32 "R2", 33 "Bonus_A", 34 "Bonus_B"; every level an empty template.
+    /// </summary>
+    public void UseTenTenTen()
+    {
+        var file = new ConfigFile();
+        file.Levels.Clear();
+        file.Levels.AddRange(Enumerable.Range(1, 30).Select(i => (i, $"L{i:00}")));
+        file.Levels.AddRange([(31, "R1"), (32, "R2"), (33, "Bonus_A"), (34, "Bonus_B")]);
+        file.Chapters.Clear();
+        file.Chapters.AddRange([(1, 10, "Green"), (2, 10, "Red"), (3, 10, "Blue")]);
+        UseTables(file);
+        AddEmptyLevels("Basic", file.Levels.Select(l => l.Name).Where(n => !n.Contains("Bonus")));
+        AddEmptyLevels("Bonus", ["Bonus_A", "Bonus_B"]);
+    }
 
     /// <summary>Adds a level template (JSON) at Level/Basic or Level/Bonus.</summary>
     public void AddLevel(string folder, string name, string json)
@@ -60,13 +91,16 @@ internal sealed class LevelWorld : IDisposable
         }
     }
 
-    /// <summary>Runs the first scene until the Game scene's level manager has loaded its first level.</summary>
+    /// <summary>Runs the first scene until the first level is shown and the scene change's cover has gone.</summary>
     public void Start()
     {
         using var log = Debug.Capture();
         SceneManager.LoadScene("Start");
         var shown = Host.RunUntil(() => LevelLogicManager.Instance?.curlvObj != null, 600);
         Assert.True(shown, "the first level never appeared: " + string.Join(" | ", log.Messages(LogLevel.Error).Concat(log.Messages(LogLevel.Warning))));
+
+        // The scene change's cover fades out over the next second and takes the pointer until it closes.
+        Assert.True(Host.RunUntil(() => !global::Framework.UIManager.GetInstance().IsInShownForms("UITransition"), 120));
     }
 
     /// <summary>The current level's object by path from its root.</summary>
@@ -84,6 +118,7 @@ internal sealed class LevelWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        UserData.Unload();
         ConfigManager.StreamingAssetsRoot = configBefore;
         ConfigManager.ClearAll();
         ResetHooks();
