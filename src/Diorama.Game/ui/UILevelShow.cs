@@ -114,10 +114,21 @@ public class UILevelShow : MonoLogicBase
         ID = mapCfgs.Count > 0 ? mapCfgs[^1].ID : 0;
         min = max = regularLvNum + 1;
         var end = regularLvNum;
-        lvCount = GameDataCfgMgr.Instance.GetIntValue("MapBasicCount");
+        try
+        {
+            lvCount = GameDataCfgMgr.Instance.GetIntValue("MapBasicCount");
+        }
+        catch (Exception e) when (e is KeyNotFoundException or FormatException)
+        {
+            // The start-up check refuses such tables; should they get here, the strip shows nothing rather than fail the form.
+            Debug.LogError("UILevelShow: " + e.Message);
+            lvCount = -1;
+            return;
+        }
+
         if (lvCount < 1)
         {
-            // The tables refuse this; without a block length there is no block to show.
+            // The tables refuse this too; without a block length there is no block to show.
             return;
         }
 
