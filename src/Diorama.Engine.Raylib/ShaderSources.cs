@@ -81,6 +81,30 @@ internal static class ShaderSources
         """;
 
     /// <summary>Depth only, for the light's shadow map.</summary>
+    /// <summary>Vertex colours only: the background gradient, drawn over the whole screen every frame.</summary>
+    public const string GradientVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GradientFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
