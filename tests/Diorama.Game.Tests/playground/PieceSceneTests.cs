@@ -113,18 +113,18 @@ public partial class PlaygroundSceneTests
     private static void PhysicalBlock(PlaygroundRun run)
     {
         var block = run.Find("Block").transform;
-        var ball = run.Find("Ball").transform;
         run.Run(0.5f);
         var start = block.position;
-        var resting = ball.position.Y;
-        run.Play(Hold(0.05f, start, new Vector3(-0.2f, 4.2f, 0), 0.8f, 1.1f));
+        run.Play(Hold(0.05f, start, new Vector3(1.2f, 3.4f, 0), 0.8f, 1.1f));
         run.Run(1f);
+        Assert.True(block.position.X > 0.2f, $"the block followed the pointer off the shelf ({block.position})");
         Assert.Equal(ConstraintSets.PlaneSlideTurnZ, block.GetComponent<Rigidbody>()!.constraints);
-        var highest = ball.position.Y;
-        run.Run(2.5f, () => highest = MathF.Max(highest, ball.position.Y));
-        Assert.True(block.position.Y < 1.6f, $"let go over the seesaw, the block fell ({block.position})");
+        run.Run(3f);
+        Assert.True(block.position.Y < 1.2f, $"let go over the tray, it fell ({block.position})");
+        Assert.InRange(block.position.X, -0.2f, 1f);
         Assert.Equal(0, block.position.Z, 3);
-        Assert.True(highest > resting + 0.4f, $"and the seesaw flipped the ball up ({resting} -> {highest})");
+        var up = Vector3.Transform(Vector3.UnitZ, block.rotation);
+        Assert.True(up.Z > 0.999f, "it only ever turned about Z");
     }
 
     private static void DragPicker(PlaygroundRun run)
