@@ -20,6 +20,8 @@ public partial class PlaygroundSceneTests
         ["Playground/Triggers"] = Triggers,
         ["Playground/Drag"] = Drag,
         ["Playground/Water"] = Water,
+        ["Playground/Zones"] = Zones,
+        ["Playground/Line"] = Line,
     });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];
