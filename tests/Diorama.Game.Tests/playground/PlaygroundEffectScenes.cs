@@ -97,4 +97,35 @@ public partial class PlaygroundSceneTests
         Assert.True(beam.IsAttract && beam.gameObject.activeSelf, "a second tap switches it on");
         AssertLaidOut();
     }
+
+    private static void Hud(PlaygroundRun run)
+    {
+        var demo = run.Get<HudDemo>("HUD");
+        var hud = run.Get<HUDComponent>("HUD");
+        var camera = Camera.main!;
+        var trailed = false;
+        var farthest = 0f;
+        run.Run(12f, () =>
+        {
+            for (var i = 0; i < demo.targets.Count; i++)
+            {
+                if (demo.BarOf(i) is not { IsActive: true } bar)
+                {
+                    continue;
+                }
+
+                trailed |= bar.mImgStay!.fillAmount > bar.mImgCurrent!.fillAmount + 0.05f;
+                var screen = camera.WorldToScreenPoint(demo.targets[i].position + new Vector3(0, demo.heightOffset, 0));
+                var at = bar.transform.position;
+                farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(screen.X, screen.Y)));
+            }
+        });
+
+        Assert.True(demo.Hits >= 10, $"a piece is hit every second ({demo.Hits} hits)");
+        Assert.True(trailed, "the pale trail lags behind a hit");
+        Assert.True(demo.Emptied >= 1 && demo.Respawns >= 1, $"bars empty and come back ({demo.Emptied} emptied, {demo.Respawns} new)");
+        Assert.True(farthest < 1f, $"every live bar sits over its piece (off by up to {farthest} px)");
+        Assert.Equal(10, hud.GroupOf(nameof(HpStateBar))!.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(demo.targets.Count, hud.ListOf(nameof(HpStateBar)).Count);
+    }
 }

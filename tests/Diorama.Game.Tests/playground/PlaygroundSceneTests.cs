@@ -22,6 +22,7 @@ public partial class PlaygroundSceneTests
         ["Playground/Water"] = Water,
         ["Playground/Zones"] = Zones,
         ["Playground/Line"] = Line,
+        ["Playground/HUD"] = Hud,
     });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];
