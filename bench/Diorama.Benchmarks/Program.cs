@@ -24,6 +24,12 @@ if (args is ["template-bindings", ..])
     return;
 }
 
+if (args is ["level-load", ..])
+{
+    Diorama.Benchmarks.Level.LevelLoadProbe.Run(args);
+    return;
+}
+
 if (args is ["physics-step", ..])
 {
     Diorama.Benchmarks.Physics.PhysicsStepProbe.Run(args);

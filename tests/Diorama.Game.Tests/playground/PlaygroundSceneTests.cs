@@ -23,6 +23,7 @@ public partial class PlaygroundSceneTests
         ["Playground/Zones"] = Zones,
         ["Playground/Line"] = Line,
         ["Playground/HUD"] = Hud,
+        ["Playground/Characters"] = Characters,
     });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];
