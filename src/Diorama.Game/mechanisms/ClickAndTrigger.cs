@@ -28,7 +28,9 @@ public class ClickAndTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isTrigger || !TagMatch.Is(other, targetTag))
+        // The held object itself can come in again (its collider re-registers once its body is gone); taking it
+        // twice would make the socket its "old" parent and the tap could never give it back.
+        if (!isTrigger || !TagMatch.Is(other, targetTag) || other.transform == target)
         {
             return;
         }

@@ -28,7 +28,8 @@ public class GapTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TagMatch.Is(other, targetTag))
+        // The held object coming in again is not a new catch: its old parent must stay the one it came from.
+        if (!TagMatch.Is(other, targetTag) || other.transform == target)
         {
             return;
         }

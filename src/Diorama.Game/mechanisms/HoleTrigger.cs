@@ -16,7 +16,8 @@ public class HoleTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TagMatch.Is(other, RopeHandlerCollider.HandleTag))
+        // A handle already in this hole may register again once its body is gone: it has landed already.
+        if (!TagMatch.Is(other, RopeHandlerCollider.HandleTag) || other.transform.parent == transform)
         {
             return;
         }
