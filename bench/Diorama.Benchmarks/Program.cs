@@ -24,6 +24,12 @@ if (args is ["template-bindings", ..])
     return;
 }
 
+if (args is ["level-load", ..])
+{
+    Diorama.Benchmarks.Level.LevelLoadProbe.Run(args);
+    return;
+}
+
 if (args is ["physics-step", ..])
 {
     Diorama.Benchmarks.Physics.PhysicsStepProbe.Run(args);
@@ -33,6 +39,18 @@ if (args is ["physics-step", ..])
 if (args is ["render", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Run(args);
+    return;
+}
+
+if (args is ["idle", ..])
+{
+    Diorama.Benchmarks.Desktop.IdleProbe.Run(args);
+    return;
+}
+
+if (args is ["idle-bare", ..])
+{
+    Diorama.Benchmarks.Desktop.IdleProbe.Bare(args);
     return;
 }
 

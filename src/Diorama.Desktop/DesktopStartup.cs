@@ -15,6 +15,15 @@ public sealed class DesktopStartup
     /// <summary>Run in order after the last frame, before the process exits (flushes, shutdowns).</summary>
     public List<Action> AfterRun { get; } = [];
 
+    /// <summary>The --input-script of the run, if any.</summary>
+    public Engine.InputScript? InputScript { get; set; }
+
+    /// <summary>
+    /// True when the script waits for the level to be ready on the home screen (a run started at a level)
+    /// instead of playing from the first frame; whoever set it starts the script.
+    /// </summary>
+    public bool InputScriptWaitsForLevel { get; set; }
+
     /// <summary>Set by an after-run step when the run ended but something it was asked for failed (the process then exits non-zero).</summary>
     public string? Failure { get; set; }
 }

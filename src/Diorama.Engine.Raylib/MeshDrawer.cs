@@ -38,7 +38,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         this.textures = textures;
         lit = Compile(ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = Compile(ShaderSources.LitVertex, ShaderSources.UnlitFragment);
-        water = Compile(ShaderSources.LitVertex, ShaderSources.WaterFragment);
+        water = Compile(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     }
 
     /// <summary>Mesh draws issued since the last <see cref="ResetCounters"/>.</summary>
@@ -103,7 +103,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _ => lit,
         };
         var m = program.Material;
-        var c = material.color * tint;
+        var c = material.tintColor * tint;
         m.Maps[0].Texture = kind == ShaderKind.UnlitColor ? textures.White : textures.Get(material.mainTexture);
         m.Maps[0].Color = ToRl(c);
         if (program == water)

@@ -6,8 +6,8 @@ using RL = Raylib_cs;
 namespace Diorama.Engine.Raylib;
 
 /// <summary>
-/// The window: opens it ("Diorama Rescue", resizable), draws each frame into a logical-screen target that is
-/// letterboxed into the window, presents it, and offers the window keys — F11 fullscreen, F12 screenshot into
+/// The window: opens it ("Diorama Rescue", resizable), draws each frame straight into the letterboxed rectangle
+/// of the window at the window's own resolution (nothing while minimised or hidden), presents it, and offers the window keys — F11 fullscreen, F12 screenshot into
 /// the data folder, F3 the frame-time overlay, M mute. Closing the window asks the engine to quit, so its normal
 /// quit path (OnApplicationQuit, stores flushed) runs before the window goes. Main thread only.
 /// </summary>
@@ -24,9 +24,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     private readonly UiPainter painter;
     private readonly GameFont font;
     private readonly FrameStats stats = new();
-    private RL.RenderTexture2D target;
-    private int targetWidth;
-    private int targetHeight;
+    private int logicalWidth = 1080;
+    private int logicalHeight = 1920;
+    private bool drawing;
+    private RL.Image? exitPicture;
     private bool overlay;
     private bool disposed;
     private string? screenshotRequest;
@@ -102,9 +103,9 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     public int DrawCalls { get; private set; }
 
     internal Letterbox Letterbox =>
-        Letterbox.Fit(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight(), Math.Max(1, targetWidth), Math.Max(1, targetHeight));
+        Letterbox.Fit(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight(), Math.Max(1, logicalWidth), Math.Max(1, logicalHeight));
 
-    /// <summary>Saves the next presented frame (logical size) as a PNG.</summary>
+    /// <summary>Saves the next presented frame (the window as shown, bars included) as a PNG.</summary>
     public void RequestScreenshot(string path) => screenshotRequest = path;
 
     /// <summary>UI that sizes itself to its text measures with the font the canvas is drawn in.</summary>
@@ -148,18 +149,56 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         var sw = Stopwatch.GetTimestamp();
         ctx.Screen.windowWidth = RL.Raylib.GetScreenWidth();
         ctx.Screen.windowHeight = RL.Raylib.GetScreenHeight();
-        EnsureTarget(ctx.Screen.width, ctx.Screen.height);
+        logicalWidth = ctx.Screen.width;
+        logicalHeight = ctx.Screen.height;
+        // A window nobody can see costs nothing: no drawing, no present (events are still polled).
+        drawing = !(RL.Raylib.IsWindowMinimized() || RL.Raylib.IsWindowHidden());
+        if (!drawing)
+        {
+            DrawCalls = 0;
+            stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
+            return;
+        }
+
         drawer.ResetCounters();
         scene.RenderShadows(ctx);
-        RL.Raylib.BeginTextureMode(target);
-        scene.Render(ctx, targetWidth, targetHeight, ctx.Time.time);
-        painter.Begin(targetHeight);
-        UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), targetWidth, targetHeight);
-        painter.End();
-        RL.Raylib.EndTextureMode();
+        RL.Raylib.BeginDrawing();
+        var box = Letterbox;
+        if (box.X > 0 || box.Y > 0 || box.Width < RL.Raylib.GetScreenWidth() || box.Height < RL.Raylib.GetScreenHeight() || Vibration.ViewOffset != Vector2.Zero)
+        {
+            // Only bars need it; the cameras clear the picture itself.
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        }
+
+        // A vibration request trembles the picture (logical pixels, y up; the window's y runs down).
+        var shake = Vibration.ViewOffset * box.Scale;
+        DrawScene(ctx, (int)MathF.Round(box.X + shake.X), (int)MathF.Round(box.Y - shake.Y), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height), RL.Raylib.GetRenderHeight());
         DrawCalls = drawer.DrawCalls + scene.BatchDraws + scene.ShadowDraws + (painter.Quads > 0 ? 1 : 0);
         stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
         frame++;
+    }
+
+    /// <summary>
+    /// Draws the logical screen straight into the bound framebuffer at the window rectangle x, y, w, h (pixels,
+    /// y down; <paramref name="framebufferHeight"/> flips it for GL). The viewport does the scaling: the scene
+    /// and the UI keep working in logical coordinates, and only the pixels the player sees are shaded, so a
+    /// small window costs little and a large one is drawn at its own resolution.
+    /// </summary>
+    private void DrawScene(EngineContext ctx, int x, int y, int w, int h, int framebufferHeight)
+    {
+        var glY = framebufferHeight - y - h;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.Viewport(x, glY, w, h);
+        // Clears honour the scissor, not the viewport: keep the cameras' clears off the bars.
+        RL.Rlgl.EnableScissorTest();
+        RL.Rlgl.Scissor(x, glY, w, h);
+        scene.Render(ctx, logicalWidth, logicalHeight, ctx.Time.time);
+        painter.Begin(logicalHeight);
+        UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), logicalWidth, logicalHeight);
+        painter.End();
+        RL.Rlgl.DisableScissorTest();
+        RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        SceneRenderer.Restore2D(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
 
     public void EndFrame()
@@ -170,32 +209,29 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
             RaylibLog.Release();
         }
 
-        if (target.Id == 0)
+        if (!drawing)
         {
+            RL.Raylib.PollInputEvents();
+            audio.Pump();
             return;
         }
 
-        if (screenshotRequest is not null)
-        {
-            SaveTarget(screenshotRequest);
-            screenshotRequest = null;
-        }
-
-        RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(RL.Color.Black);
-        var box = Letterbox;
-        // The target holds alpha from blended draws; the window shows it opaque.
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableColorBlend();
-        // A vibration request trembles the picture (logical pixels, y up; the window's y runs down).
-        var shake = Vibration.ViewOffset * box.Scale;
-        RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, targetWidth, -targetHeight),
-            new RL.Rectangle(box.X + shake.X, box.Y - shake.Y, box.Width, box.Height), Vector2.Zero, 0, RL.Color.White);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.EnableColorBlend();
         if (overlay)
         {
             DrawOverlay();
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        if (screenshotRequest is not null)
+        {
+            SaveWindow(screenshotRequest);
+            screenshotRequest = null;
+        }
+
+        // The last frame of a run that asked for a picture at exit: keep it, the file is written on close.
+        if (options.ScreenshotOnExit is not null && lastContext is { isQuitRequested: true })
+        {
+            KeepExitPicture();
         }
 
         RL.Raylib.EndDrawing();
@@ -226,45 +262,40 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         }
     }
 
-    private void EnsureTarget(int width, int height)
+    /// <summary>Saves the window as it is about to be shown (bars included) as an opaque PNG; logs a failure.</summary>
+    private void SaveWindow(string path)
     {
-        if (target.Id != 0 && width == targetWidth && height == targetHeight)
+        var image = RL.Raylib.LoadImageFromScreen();
+        try
         {
-            return;
+            if (WritePng(image, path) is { } problem)
+            {
+                Debug.LogError($"Screenshot {path}: {problem}");
+            }
+            else
+            {
+                Debug.Log($"Screenshot saved: {path}");
+            }
         }
-
-        if (target.Id != 0)
+        finally
         {
-            RL.Raylib.UnloadRenderTexture(target);
+            RL.Raylib.UnloadImage(image);
         }
-
-        target = RL.Raylib.LoadRenderTexture(width, height);
-        RL.Raylib.SetTextureFilter(target.Texture, RL.TextureFilter.Bilinear);
-        targetWidth = width;
-        targetHeight = height;
     }
 
-    /// <summary>Writes the target (the logical screen, without bars) as an opaque PNG; logs a failure.</summary>
-    private void SaveTarget(string path)
+    private void KeepExitPicture()
     {
-        if (TryWriteTarget(path) is { } problem)
+        if (exitPicture is { } old)
         {
-            Debug.LogError($"Screenshot {path}: {problem}");
+            RL.Raylib.UnloadImage(old);
         }
-        else
-        {
-            Debug.Log($"Screenshot saved: {path}");
-        }
+
+        exitPicture = RL.Raylib.LoadImageFromScreen();
     }
 
     /// <returns>Null when written, else what went wrong.</returns>
-    private unsafe string? TryWriteTarget(string path)
+    private static unsafe string? WritePng(RL.Image image, string path)
     {
-        if (target.Id == 0)
-        {
-            return "no frame was drawn";
-        }
-
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return "the file name must end in .png";
@@ -272,15 +303,14 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
         // Encoded in memory and written here, so a failure has the system's own reason and the library adds no
         // warning of its own.
-        var image = RL.Raylib.LoadImageFromTexture(target.Texture);
+        var copy = RL.Raylib.ImageCopy(image);
         byte* png = null;
         try
         {
-            RL.Raylib.ImageFlipVertical(ref image);
-            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8);
+            RL.Raylib.ImageFormat(ref copy, RL.PixelFormat.UncompressedR8G8B8);
             var size = 0;
             var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-            png = (byte*)RL.Raylib.ExportImageToMemory(image, type, &size);
+            png = (byte*)RL.Raylib.ExportImageToMemory(copy, type, &size);
             if (png == null || size <= 0)
             {
                 return "the picture could not be encoded";
@@ -307,7 +337,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
                 RL.Raylib.MemFree(png);
             }
 
-            RL.Raylib.UnloadImage(image);
+            RL.Raylib.UnloadImage(copy);
         }
     }
 
@@ -325,24 +355,28 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         Clipboard.Writer = null;
         if (options.ScreenshotOnExit is { } path)
         {
-            ExitScreenshotProblem = TryWriteTarget(path) is { } problem ? $"screenshot {path}: {problem}" : null;
+            var problem = exitPicture is { } picture ? WritePng(picture, path) : "no frame was drawn";
+            ExitScreenshotProblem = problem is null ? null : $"screenshot {path}: {problem}";
             if (ExitScreenshotProblem is null)
             {
                 Debug.Log($"Screenshot saved: {path}");
             }
         }
 
+        if (exitPicture is { } kept)
+        {
+            RL.Raylib.UnloadImage(kept);
+            exitPicture = null;
+        }
+
         input.Dispose();
         audio.Dispose();
         font.Dispose();
         drawer.Dispose();
+        scene.Dispose();
         shadowMap.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        if (target.Id != 0)
-        {
-            RL.Raylib.UnloadRenderTexture(target);
-        }
 
         RL.Raylib.CloseWindow();
         try

@@ -8,8 +8,9 @@ namespace Diorama.Engine.Raylib;
 /// gradient, depth only or nothing), draws its opaque items, then its transparent ones far to near with
 /// depth writes off; lines become camera-facing ribbons and particles camera-facing quads. Main thread.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
+    private readonly RL.Shader gradientShader = RL.Raylib.LoadShaderFromMemory(ShaderSources.GradientVertex, ShaderSources.GradientFragment);
     private readonly MeshDrawer drawer;
     private readonly GpuTextures textures;
     private readonly ShadowMap shadows;
@@ -23,7 +24,9 @@ internal sealed class SceneRenderer
         this.shadows = shadows;
     }
 
-    /// <summary>Draws the main light's shadow map; call before the scene target is bound.</summary>
+    public void Dispose() => RL.Raylib.UnloadShader(gradientShader);
+
+    /// <summary>Draws the main light's shadow map; call before the scene is drawn.</summary>
     public void RenderShadows(EngineContext ctx)
     {
         var world = RenderWorld.Of(ctx);
@@ -124,7 +127,7 @@ internal sealed class SceneRenderer
         }
     }
 
-    private static void Clear(Camera camera, bool first, int width, int height)
+    private void Clear(Camera camera, bool first, int width, int height)
     {
         Restore2D(width, height);
         switch (camera.clearFlags)
@@ -133,9 +136,16 @@ internal sealed class SceneRenderer
             case CameraClearFlags.Skybox:
                 if (camera.backgroundGradient)
                 {
+                    // One fast full clear (depth with it), then the gradient as an opaque quad with a colour-only
+                    // program: under a software renderer blending and texture lookups over every pixel of the
+                    // screen cost more than the rest of an idle frame.
                     RL.Raylib.ClearBackground(Opaque(camera.gradientBottom));
-                    RL.Raylib.DrawRectangleGradientV(0, 0, width, height, Opaque(camera.gradientTop), Opaque(camera.gradientBottom));
                     RL.Rlgl.DrawRenderBatchActive();
+                    RL.Rlgl.DisableColorBlend();
+                    RL.Raylib.BeginShaderMode(gradientShader);
+                    RL.Raylib.DrawRectangleGradientV(0, 0, width, height, Opaque(camera.gradientTop), Opaque(camera.gradientBottom));
+                    RL.Raylib.EndShaderMode();
+                    RL.Rlgl.EnableColorBlend();
                 }
                 else
                 {
@@ -209,7 +219,7 @@ internal sealed class SceneRenderer
         var n = line.positionCount;
         var segments = line.loop ? n : n - 1;
         var tex = material.shader.Kind == ShaderKind.UnlitColor ? textures.White : textures.Get(material.mainTexture);
-        var tint = material.color;
+        var tint = material.tintColor;
         RL.Rlgl.DisableBackfaceCulling();
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
         RL.Rlgl.SetTexture(tex.Id);

@@ -81,6 +81,30 @@ internal static class ShaderSources
         """;
 
     /// <summary>Depth only, for the light's shadow map.</summary>
+    /// <summary>Vertex colours only: the background gradient, drawn over the whole screen every frame.</summary>
+    public const string GradientVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GradientFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -116,8 +140,44 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Water: the ripple height field in "_WaveTex" (red channel, 0.5 = rest) bends the normal and brightens
-    /// crests; the surface scrolls a little with time so still water still shimmers.
+    /// Water's vertex stage: as the lit one, plus the ripple coordinates — the mesh's local square −5 … 5 in x and z
+    /// mapped mirrored onto "_WaveTex" (texel (0, 0) at local (+5, +5)) — and the world directions of local x and z.
+    /// </summary>
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragWaveCoord;
+        out vec3 fragAxisX;
+        out vec3 fragAxisZ;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragWaveCoord = vec2(0.5 - vertexPosition.x / 10.0, 0.5 - vertexPosition.z / 10.0);
+            fragAxisX = normalize(mat3(matModel) * vec3(1.0, 0.0, 0.0));
+            fragAxisZ = normalize(mat3(matModel) * vec3(0.0, 0.0, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Water: "_WaveTex" holds the surface's slopes — red along local x, green along local z, 0.5 at rest, alpha 1
+    /// where the ripples were computed (alpha 0 reads as still water, so an unfilled texture and its border lie
+    /// flat). The slopes tilt the normal for the light, the highlight and the Fresnel sky tint, and shift the
+    /// lookup of the water body (main texture and a soft light pattern under the surface), so a ripple both
+    /// catches the light and bends what is seen through it. `_WaveStrength` scales them.
     /// </summary>
     public const string WaterFragment = """
         #version 330
@@ -125,6 +185,9 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec2 fragWaveCoord;
+        in vec3 fragAxisX;
+        in vec3 fragAxisZ;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
@@ -137,19 +200,32 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
-            float h = texture(texture1, fragTexCoord).r;
-            float hx = texture(texture1, fragTexCoord + vec2(texel.x, 0.0)).r - h;
-            float hy = texture(texture1, fragTexCoord + vec2(0.0, texel.y)).r - h;
-            vec3 n = normalize(normalize(fragNormal) + vec3(-hx, 0.0, -hy) * waveStrength);
-            vec2 flow = fragTexCoord + vec2(sin(time * 0.7 + fragTexCoord.y * 9.0), cos(time * 0.5 + fragTexCoord.x * 7.0)) * 0.004;
-            vec4 base = texture(texture0, flow) * colDiffuse * fragColor;
-            vec3 l = -normalize(lightDir);
-            float diffuse = max(dot(n, l), 0.0) * 0.7 + 0.3;
+            vec4 w = texture(texture1, fragWaveCoord);
+            // Premultiplied by alpha: where the texture fades to its empty border the slope fades to zero.
+            vec2 slope = (w.rg - 0.5 * w.a) * 2.0 * waveStrength;
+            vec3 up = normalize(fragNormal);
+            vec3 n = normalize(up - fragAxisX * slope.x - fragAxisZ * slope.y);
             vec3 v = normalize(viewPos - fragPosition);
-            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.6;
-            float crest = clamp((h - 0.5) * 2.0, 0.0, 1.0) * 0.35;
-            finalColor = vec4(base.rgb * (ambient + lightColor * diffuse) + lightColor * specular + crest, base.a);
+            vec3 l = -normalize(lightDir);
+
+            // Refraction: what lies under the surface is looked up where the bent ray meets it.
+            vec2 drift = vec2(sin(time * 0.6 + fragTexCoord.y * 8.0), cos(time * 0.45 + fragTexCoord.x * 6.0)) * 0.003;
+            vec2 refracted = fragTexCoord + drift - slope * 0.05;
+            vec4 body = texture(texture0, refracted) * colDiffuse * fragColor;
+            vec2 q = refracted * 22.0;
+            float pattern = sin(q.x + sin(q.y * 0.7 + time * 0.8) * 1.3) * sin(q.y * 1.1 + sin(q.x * 0.6 - time * 0.6) * 1.3);
+            float caustic = smoothstep(0.35, 1.0, pattern) * 0.12;
+
+            float ndl = dot(n, l);
+            vec3 lit = body.rgb * (ambient + lightColor * (max(ndl, 0.0) * 0.55 + 0.45)) + lightColor * caustic;
+            float facing = max(dot(n, v), 0.0);
+            float fresnel = 0.03 + 0.97 * pow(1.0 - facing, 5.0);
+            vec3 sky = mix(vec3(0.72, 0.86, 1.0), lightColor, 0.25);
+            vec3 color = mix(lit, sky, clamp(fresnel * 0.8, 0.0, 1.0));
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 90.0) * 0.9 + pow(max(dot(n, normalize(l + v)), 0.0), 12.0) * 0.08;
+            float steep = clamp(length(slope) * 0.6, 0.0, 1.0);
+            color += lightColor * specular + vec3(0.9, 0.96, 1.0) * steep * 0.25;
+            finalColor = vec4(color, clamp(body.a + fresnel * 0.35 + steep * 0.25, 0.0, 1.0));
         }
         """;
 }

@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests
             Assert.DoesNotContain("ERROR", output, StringComparison.Ordinal);
 
             var (width, height, colours) = Inspect(shot);
-            Assert.Equal((1080, 1920), (width, height));
+            Assert.Equal((540, 960), (width, height));
             Assert.True(colours > 64, $"the screenshot is blank or flat: {colours} distinct colours");
         }
         finally

@@ -37,6 +37,13 @@ public sealed class InputScriptOptions : IOptionRegistrar
 
         // A bad line fails here, naming the file and the line, before any window opens.
         var script = InputScript.Parse(text, file.FullName);
-        startup.BeforeStart.Add(_ => script.Play(EngineContext.Current));
+        startup.InputScript = script;
+        startup.BeforeStart.Add(_ =>
+        {
+            if (!startup.InputScriptWaitsForLevel)
+            {
+                script.Play(EngineContext.Current);
+            }
+        });
     }
 }

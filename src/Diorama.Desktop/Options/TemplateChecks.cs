@@ -25,7 +25,7 @@ public sealed class TemplateChecks : IOptionRegistrar
 public sealed class TemplateValidator : IAssetValidator
 {
     // JSON files under Resources/ that are read as data, not built as templates.
-    private static readonly string[] DataFiles = ["ConfigInfos/UIFormConfigInfo", "LanguageConfig"];
+    private static readonly string[] DataFiles = ["ConfigInfos/UIFormConfigInfo", "LanguageConfig", TagList.ResourcePath];
 
     public string Name => "templates";
 

@@ -181,13 +181,20 @@ public sealed class ShowcaseRipples : Behaviour
     protected override void Update()
     {
         var t = Time.time;
+        float H(float x, float y)
+        {
+            var d = Vector2.Distance(new Vector2(x, y), new Vector2(Size / 2f)) / Size;
+            return MathF.Sin(d * 40 - t * 5) * MathF.Max(0, 1 - d * 1.6f);
+        }
+
+        // The water shader reads slopes (red along x, green along z, 0.5 at rest), as the ripple simulation writes them.
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                var d = Vector2.Distance(new Vector2(x, y), new Vector2(Size / 2f)) / Size;
-                var h = 0.5f + 0.5f * MathF.Sin(d * 40 - t * 5) * MathF.Max(0, 1 - d * 1.6f);
-                pixels[y * Size + x] = new Color(h, h, h);
+                var r = 0.5f + 0.25f * (H(x - 1, y) - H(x + 1, y));
+                var g = 0.5f + 0.25f * (H(x, y - 1) - H(x, y + 1));
+                pixels[y * Size + x] = new Color(r, g, 0f);
             }
         }
 

@@ -23,6 +23,8 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasApplicationCallbacks = Overrides(type, "OnApplicationFocus", typeof(bool)) ||
             Overrides(type, "OnApplicationPause", typeof(bool)) || Overrides(type, "OnApplicationQuit");
+        HasPointerCalls = Overrides(type, "OnMouseDown") || Overrides(type, "OnMouseDrag") ||
+            Overrides(type, "OnMouseUp") || Overrides(type, "OnMouseUpAsButton");
         WarnAboutHiddenCallbacks(type);
     }
 
@@ -33,6 +35,9 @@ internal sealed class BehaviourTypeInfo
     public bool HasFixedUpdate { get; }
 
     public bool HasApplicationCallbacks { get; }
+
+    /// <summary>Overrides one of the per-collider pointer calls.</summary>
+    public bool HasPointerCalls { get; }
 
     public static BehaviourTypeInfo Get(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 

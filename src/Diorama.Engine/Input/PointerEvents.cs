@@ -5,7 +5,8 @@ namespace Diorama.Engine;
 /// <summary>
 /// Per-collider pointer calls, once per frame in the pointer phase (after the fixed steps, before Update).
 /// A press picks the nearest collider under the pointer (a ray from the main camera within its far plane, on the
-/// layers it shows, triggers included, "Ignore Raycast" excluded) unless
+/// layers it shows, "Ignore Raycast" excluded; a trigger volume counts only when a behaviour on its target listens
+/// to these calls, so a large volume never swallows the press of the piece behind it) unless
 /// the press is over a UI element; the target is the collider's rigid body's object, or the collider's own
 /// object without a body. The target then hears <c>OnMouseDown</c>, <c>OnMouseDrag</c> in every later frame
 /// the pointer stays down, and <c>OnMouseUp</c> on release wherever the pointer is (plus
@@ -40,12 +41,47 @@ internal sealed class PointerEvents
         // What the camera shows is what can be picked, up to its far plane.
         var ray = camera.ScreenPointToRay(screen);
         var reach = MathF.Max(0, camera.farClipPlane - camera.nearClipPlane);
-        if (!scene.Raycast(ray.origin, ray.direction, reach, camera.cullingMask & Physics.DefaultRaycastLayers, out hit) || hit.collider is not { } c)
+        var mask = camera.cullingMask & Physics.DefaultRaycastLayers;
+        if (!scene.Raycast(ray.origin, ray.direction, reach, mask, out hit) || hit.collider is not { } c)
         {
             return null;
         }
 
-        return (c.attachedRigidbody?.gameObject) ?? c.gameObject;
+        var target = Target(c);
+        if (!c.isTrigger || ListensToPointer(target))
+        {
+            return target;
+        }
+
+        // A trigger volume nobody on it listens to (a level's win zone, a piece's contact volume) must not
+        // swallow the press of the piece behind it: look past such volumes.
+        foreach (var h in scene.RaycastAll(ray.origin, ray.direction, reach, mask))
+        {
+            var t = Target(h.collider!);
+            if (!h.collider!.isTrigger || ListensToPointer(t))
+            {
+                hit = h;
+                return t;
+            }
+        }
+
+        hit = default;
+        return null;
+    }
+
+    private static GameObject Target(Collider c) => (c.attachedRigidbody?.gameObject) ?? c.gameObject;
+
+    private static bool ListensToPointer(GameObject target)
+    {
+        foreach (var component in target.components)
+        {
+            if (component is Behaviour { isDestroyed: false, isActiveAndEnabled: true } b && BehaviourTypeInfo.Get(b.GetType()).HasPointerCalls)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

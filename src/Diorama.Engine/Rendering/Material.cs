@@ -60,6 +60,9 @@ public sealed class Material : Object
         set => SetColor(ColorProperty, value);
     }
 
+    /// <summary>The colour the shader tints with: <see cref="color"/>, or the property its shader names instead.</summary>
+    public Color tintColor => GetColor(shader.ColorProperty);
+
     public Texture2D? mainTexture
     {
         get => GetTexture(MainTexProperty);

@@ -41,7 +41,7 @@ internal static class MaterialAssets
                 Fail($"expected {{ \"shader\": name, ... }}; shaders: {string.Join(", ", Shader.Names)}");
             }
 
-            var shader = Shader.Names.Contains(shaderName.GetString()!) ? Shader.Get(shaderName.GetString()!) : null;
+            var shader = Shader.TryFind(shaderName.GetString()!, out var found) ? found : null;
             if (shader == null)
             {
                 Fail($"unknown shader \"{shaderName.GetString()}\"; shaders: {string.Join(", ", Shader.Names)}");

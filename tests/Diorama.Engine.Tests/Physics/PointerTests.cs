@@ -45,6 +45,32 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_trigger_volume_nobody_listens_to_lets_the_press_through_to_the_piece_behind_it()
+    {
+        using var scene = new SceneFixture();
+        MainCamera();
+        var piece = SceneFixture.Box("Piece", new Vector3(0, 0, 2), body: false);
+        var calls = piece.AddComponent<Recorder>();
+        var zone = SceneFixture.Box("Zone", Vector3.Zero, new Vector3(6, 6, 1), body: false, trigger: true);
+        var tapArea = SceneFixture.Box("Tap area", new Vector3(0, 0, -1), new Vector3(0.5f, 0.5f, 0.5f), body: false, trigger: true);
+        var tapCalls = tapArea.AddComponent<Recorder>();
+        tapArea.SetActive(false);
+        scene.Host.Step();
+
+        new InputScript().TapWorld(0.05f, Vector3.Zero).Play(scene.Context);
+        scene.Host.RunFrames(6);
+        Assert.Equal(1, calls.Count("MouseDown"));
+
+        // A volume that listens (a tap area) is picked as before, in front of everything.
+        tapArea.SetActive(true);
+        new InputScript().TapWorld(0.05f, Vector3.Zero).Play(scene.Context);
+        scene.Host.RunFrames(6);
+        Assert.Equal(1, tapCalls.Count("MouseDown"));
+        Assert.Equal(1, calls.Count("MouseDown"));
+        Assert.Empty(zone.GetComponents<Behaviour>());
+    }
+
+    [Fact]
     public void Pointer_calls_come_down_drag_up_and_up_reaches_the_collider_released_elsewhere()
     {
         using var scene = new SceneFixture();

@@ -9,9 +9,9 @@ namespace Diorama.Game.Tests.Playground;
 /// Every playground scene, loaded through the scene loader and run for a few seconds (with a scripted pointer where
 /// the scene wants one), shows its mechanism working: each scenario checks what a player would see.
 /// </summary>
-public class PlaygroundSceneTests
+public partial class PlaygroundSceneTests
 {
-    private static readonly Dictionary<string, Action<PlaygroundRun>> Scenarios = new()
+    private static readonly Dictionary<string, Action<PlaygroundRun>> Scenarios = WithPieceScenarios(new()
     {
         ["Playground/Hinge"] = Hinge,
         ["Playground/Spring"] = Spring,
@@ -19,7 +19,9 @@ public class PlaygroundSceneTests
         ["Playground/Constraints"] = Constraints,
         ["Playground/Triggers"] = Triggers,
         ["Playground/Drag"] = Drag,
-    };
+        ["Playground/Water"] = Water,
+        ["Playground/Characters"] = Characters,
+    });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];
 

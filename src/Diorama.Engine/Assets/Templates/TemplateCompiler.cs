@@ -228,7 +228,12 @@ internal sealed class TemplateCompiler : IReferenceResolver
     private void ApplyValues(NodePlan node, ObjectValuesDoc doc)
     {
         node.Name = doc.Name ?? node.Name;
-        node.Tag = doc.Tag ?? node.Tag;
+        if (doc.Tag != null)
+        {
+            CheckTag(doc.Tag, TemplateParser.Child(doc.JsonPath, "tag"));
+            node.Tag = doc.Tag;
+        }
+
         if (doc.Layer != null)
         {
             node.Layer = Layer(doc.Layer);
@@ -238,6 +243,16 @@ internal sealed class TemplateCompiler : IReferenceResolver
         node.Position = doc.Position ?? node.Position;
         node.Rotation = doc.Rotation ?? node.Rotation;
         node.Scale = doc.Scale ?? node.Scale;
+    }
+
+    // The list is read once per store; a store without it takes any tag.
+    private void CheckTag(string tag, string jsonPath)
+    {
+        var list = store.Load<TagList>(TagList.ResourcePath);
+        if (list != null && !list.Contains(tag))
+        {
+            throw Fail(jsonPath, $"the tag '{tag}' is not on the tag list {TagList.ResourcePath}.json");
+        }
     }
 
     private void CheckEnabled(Type type, bool? enabled, string jsonPath)

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Diorama.Engine;
+
+namespace Diorama.Game.Mechanisms;
+
+/// <summary>Stretches <see cref="model"/> along its X axis between <see cref="left"/> and <see cref="right"/>, 0.3 short of them, each frame. Main thread.</summary>
+public class CenterBar : Behaviour
+{
+    /// <summary>How much shorter than the distance between the ends the bar is drawn.</summary>
+    public const float Inset = 0.3f;
+
+    public Transform? model;
+
+    public Transform? left;
+
+    public Transform? right;
+
+    protected override void Update()
+    {
+        if (model != null && left != null && right != null)
+        {
+            model.localScale = new Vector3(Vector3.Distance(left.position, right.position) - Inset, 1, 1);
+        }
+    }
+}

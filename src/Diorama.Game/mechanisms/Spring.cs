@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Diorama.Engine;
+
+namespace Diorama.Game.Mechanisms;
+
+/// <summary>
+/// A spring arm the player flicks: while <see cref="isDrag"/> the pointer-delta drive moves its body (after the
+/// wait counter), and every drag frame loosens its spring joints to half the pointer's movement since the
+/// previous drag frame, so a fast stroke leaves the arm slack and a still finger lets the springs pull it back.
+/// A release resets the wait counter and freezes the position (unless <see cref="onlyDrag"/>). With
+/// <see cref="isrotate"/> it turns about its Z axis each frame. Sends no events. Lifecycle: Awake takes the body,
+/// FixedUpdate measures the stroke, pointer calls drive, Update turns. Main thread.
+/// </summary>
+public class Spring : Behaviour
+{
+    public float sensitivity = 0.16f;
+
+    public Vector3 lastMousePos;
+
+    public Rigidbody? rb;
+
+    /// <summary>The wait counter (see <see cref="DragWheel.wait"/>).</summary>
+    public float wait;
+
+    public float rotationSpeed;
+
+    public bool isrotate;
+
+    public bool isDrag;
+
+    public bool onlyDrag;
+
+    public SpringJoint[] springs = [];
+
+    /// <summary>Pointer movement in pixels since the previous drag frame, measured each physics step.</summary>
+    public float maxLength;
+
+    protected override void Awake() => rb ??= GetComponent<Rigidbody>();
+
+    protected override void FixedUpdate()
+    {
+        if (Input.GetMouseButton(0))
+        {
+            maxLength = Vector3.Distance(lastMousePos, Input.mousePosition);
+        }
+    }
+
+    protected override void Update()
+    {
+        rotationSpeed = PointerDrive.RotationSpeed();
+        if (isrotate)
+        {
+            transform.Rotate(0, 0, -rotationSpeed * Time.deltaTime);
+        }
+    }
+
+    protected override void OnMouseDown()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            Debug.Log("DOWN");
+            lastMousePos = Input.mousePosition;
+        }
+
+        OnMouseDrag();
+    }
+
+    protected override void OnMouseDrag()
+    {
+        if (!isDrag || !Input.GetMouseButton(0))
+        {
+            return;
+        }
+
+        if (PointerDrive.WaitPassed(ref wait))
+        {
+            Debug.Log(maxLength.ToString(CultureInfo.InvariantCulture));
+            PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
+            if (!onlyDrag)
+            {
+                PointerDrive.Constrain(rb, ConstraintSets.ZPositionOnly);
+            }
+        }
+
+        ApplayMaxLenth();
+    }
+
+    protected override void OnMouseUp()
+    {
+        wait = 0;
+        if (!onlyDrag)
+        {
+            PointerDrive.Constrain(rb, ConstraintSets.AllPositions);
+        }
+    }
+
+    /// <summary>Sets every spring's slack (its minimum distance) to half of <see cref="maxLength"/>.</summary>
+    public void ApplayMaxLenth()
+    {
+        foreach (var spring in springs)
+        {
+            if (spring == null)
+            {
+                continue;
+            }
+
+            spring.minDistance = maxLength * 0.5f;
+            Debug.Log(spring.minDistance.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Diorama.Game.Level;
+
+namespace Diorama.Tools.Levels;
+
+/// <summary>
+/// The level being built and the helpers every level uses: the root with its referee and colour component, the
+/// scenery the chapter colour paints, trigger volumes on the layer the pointer ignores, pieces by template, tips,
+/// help texts, rows and chains.
+/// </summary>
+public sealed class LevelKit
+{
+    /// <summary>Layer of every trigger volume: a press never lands on one, so a big volume cannot swallow a drag.</summary>
+    public const string VolumeLayer = "Ignore Raycast";
+
+    public LevelKit(string name)
+    {
+        Root = new LevelNode(name, null, null);
+        Root.With("RefreeLogic");
+        Scenery = Root.Add("Scenery");
+        Root.With("MapColor", new { target = Scenery.Ref() });
+    }
+
+    public LevelNode Root { get; }
+
+    /// <summary>Everything under it is painted in the chapter colour.</summary>
+    public LevelNode Scenery { get; }
+
+    /// <summary>The diorama base every level stands on: its top is at <paramref name="top"/>.</summary>
+    public LevelNode Ground(float top = -3.1f, float width = 6.4f) => Block("Base", 0, top - 0.3f, width, 0.6f, 2.4f);
+
+    /// <summary>A solid block of scenery (painted), centred at (x, y).</summary>
+    public LevelNode Block(string name, float x, float y, float w, float h, float depth = 1.4f, float turnZ = 0)
+    {
+        var b = Scenery.Add(name).At(x, y);
+        if (turnZ != 0)
+        {
+            b.TurnedZ(turnZ);
+        }
+
+        return b.With("BoxCollider", new { size = new Vector3(w, h, depth) })
+            .With("PlaygroundShape", new { size = new Vector3(w, h, depth), roundness = Math.Min(0.12f, Math.Min(w, h) / 2.5f) });
+    }
+
+    /// <summary>A piece of the game (<c>Resources/Pieces/…</c>) placed at (x, y).</summary>
+    public LevelNode Piece(string name, string template, float x, float y, float z = 0) => Root.Piece(name, template).At(x, y, z);
+
+    /// <summary>A plain object of the level (decor, a coloured marker) that the chapter colour leaves alone.</summary>
+    public LevelNode Prop(string name, float x, float y, float z = 0) => Root.Add(name).At(x, y, z);
+
+    /// <summary>A flat coloured pad that shows where something must arrive.</summary>
+    public LevelNode Pad(string name, float x, float y, float w, string color = "#8CE07A") =>
+        Prop(name, x, y).With("PlaygroundShape", new { size = new Vector3(w, 0.08f, 1.6f), roundness = 0.04f, color = new LevelColor(color) });
+
+    /// <summary>A win volume: the level is won when an object tagged <paramref name="tag"/> enters it.</summary>
+    public LevelNode WinZone(string name, TagType tag, float x, float y, float w, float h, string? stringTag = null, TriggerType when = TriggerType.Enter)
+    {
+        var zone = Volume(name, x, y, w, h);
+        var sparkle = zone.Piece("Sparkle", "Level/Parts/Sparkle").Inactive();
+        zone.With("LevelTrigger", new
+        {
+            TriggerConfig = new { targetTag = tag, triggerType = when },
+            LvTriggerType = LevelTriggerType.Win,
+            triggerStringTag = stringTag ?? tag.ToString(),
+            particle = sparkle.Ref("ParticleSystem"),
+        });
+        return zone;
+    }
+
+    /// <summary>A fail contact the referee counts (the rescued character turns to its fail pose on its text).</summary>
+    public LevelNode LoseZone(string name, TagType tag, float x, float y, float w, float h, string? stringTag = null)
+    {
+        var zone = Volume(name, x, y, w, h);
+        zone.With("LevelTrigger", new
+        {
+            TriggerConfig = new { targetTag = tag, triggerType = TriggerType.Enter },
+            LvTriggerType = LevelTriggerType.Fail,
+            triggerStringTag = stringTag ?? tag.ToString(),
+        });
+        return zone;
+    }
+
+    /// <summary>A hazard volume that fails the level outright when <paramref name="tag"/> enters.</summary>
+    public LevelNode Hazard(string name, TagType tag, float x, float y, float w, float h)
+    {
+        var zone = Volume(name, x, y, w, h);
+        zone.With("FailTrigger", new { failTriggerConfig = new { targetTag = tag, triggerType = TriggerType.Enter } });
+        return zone;
+    }
+
+    /// <summary>A trigger volume on the layer the pointer ignores.</summary>
+    public LevelNode Volume(string name, float x, float y, float w, float h, float depth = 1.6f) =>
+        Root.Add(name).OnLayer(VolumeLayer).At(x, y).With("BoxCollider", new { size = new Vector3(w, h, depth), isTrigger = true });
+
+    /// <summary>
+    /// The first-time tip, two levels below the root as the tip behaviour expects: a text banner (key
+    /// <paramref name="textKey"/> of the texts table) and an arrow at <paramref name="from"/> pointing towards <paramref name="to"/>.
+    /// </summary>
+    public LevelNode Tip(string textKey, Vector3 from, Vector3 to)
+    {
+        var tips = Root.Add("Tips");
+        var tip = tips.Add("Tip").With("LevelTip");
+        Banner(tip, textKey);
+        Arrow(tip, from, to);
+        return tip;
+    }
+
+    /// <summary>A help text that goes at the first win or fail contact.</summary>
+    public LevelNode Help(string textKey)
+    {
+        var help = Root.Add("Help").With("HelpText");
+        Banner(help, textKey);
+        return help;
+    }
+
+    /// <summary><paramref name="count"/> copies made by <paramref name="make"/> at start + i × step.</summary>
+    public List<LevelNode> Row(int count, Vector3 start, Vector3 step, Func<int, Vector3, LevelNode> make) =>
+        [.. Enumerable.Range(0, count).Select(i => make(i, start + (step * i)))];
+
+    private static void Banner(LevelNode owner, string textKey) =>
+        owner.Piece("Banner", "Level/Kit/Banner").Set("#text", new { Key = textKey });
+
+    private static void Arrow(LevelNode owner, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
+        var arrow = owner.Piece("Arrow", "Level/Kit/Arrow").At(from);
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            arrow.TurnedZ(angle);
+        }
+    }
+}
