@@ -51,7 +51,7 @@ public class HoleTrigger : Behaviour
     {
         if (stone != null && stone.GetComponent<Rigidbody>() is { } body)
         {
-            body.constraints = HangerDrive.PlaneSlideNoTurning;
+            body.constraints = ConstraintSets.PlaneSlideNoTurn;
         }
     }
 }
