@@ -27,6 +27,7 @@ public sealed class FixturePlayTests
         var m = world.Manager;
         var ui = UIManager.GetInstance();
         using var log = Debug.Capture();
+        ui.CloseUIForms("UIMain"); // as the home screen's start tap does; left open, it would take the drag for a start tap
         m.StartGame();
         Assert.True(ui.IsInShownForms("UIGame"));
         world.Host.RunSeconds(2);
@@ -72,6 +73,7 @@ public sealed class FixturePlayTests
         world.Start();
         var m = world.Manager;
         using var log = Debug.Capture();
+        UIManager.GetInstance().CloseUIForms("UIMain"); // as the home screen's start tap does
         m.StartGame();
         world.Drag("Gate", new Vector3(0, 1.6f, 0));
         Assert.True(world.Host.RunUntil(() => log.Contains(LogLevel.Info, "GameFail"), 300), "the rock never reached the figure");
