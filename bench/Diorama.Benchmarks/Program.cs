@@ -6,6 +6,12 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["animator", ..])
+{
+    Diorama.Benchmarks.Animation.AnimatorProbe.Run(args);
+    return;
+}
+
 if (args is ["sdk", ..])
 {
     Diorama.Benchmarks.Sdk.SdkBench.Run(args.Skip(1).ToArray());

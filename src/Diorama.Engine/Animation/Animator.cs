@@ -290,8 +290,16 @@ public sealed class Animator : Behaviour
                 sc = Vector3.Lerp(fromScale[j], sc, w);
             }
 
-            tr.SetLocalPositionAndRotation(p, r);
-            tr.localScale = sc;
+            // A write marks the joint's whole subtree moved; channels at rest are left alone.
+            if (p != tr.localPosition || r != tr.localRotation)
+            {
+                tr.SetLocalPositionAndRotation(p, r);
+            }
+
+            if (sc != tr.localScale)
+            {
+                tr.localScale = sc;
+            }
         }
     }
 

@@ -71,7 +71,7 @@ public sealed class CharacterShowcase : Behaviour
         {
             dropped = true;
             DropBox(targetMark!.position + new Vector3(0, 4.2f, -0.7f), "TreasureBox", new Color(0.95f, 0.7f, 0.2f));
-            crate = DropBox(warderMark!.position + new Vector3(0, 5.5f, 0), "Untagged", new Color(0.6f, 0.42f, 0.3f));
+            crate = DropBox(warderMark!.position + new Vector3(0.5f, 5.5f, 0.9f), "Untagged", new Color(0.6f, 0.42f, 0.3f));
         }
 
         // The crate on the guard's head stands in for an action trigger whose list calls SetDie.
