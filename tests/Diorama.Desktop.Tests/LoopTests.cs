@@ -8,22 +8,46 @@ namespace Diorama.Desktop.Tests;
 /// <summary>The whole loop of the game played by a recorded pointer script on the real executable's screens.</summary>
 public sealed partial class LoopTests : IDisposable
 {
-    // Home → start tap → level 1 won (the plank pulled out) → collect → level 2 over the home screen → start tap →
-    // level 2 lost (the gate lifted before the lid) → retry → level 2 again, started once more to see which level it is. Taps are in logical pixels from the
-    // bottom left: the middle of the screen is free of buttons, collect sits at 380 and retry at 600.
-    private const string Script = """
-        4.0 tap 540 1000
-        5.0 press-world 0 0.95 0
-        5.0 move-world 4 0.95 0 0.5
-        5.8 release
-        13.0 tap 540 380
-        15.5 tap 540 1000
-        16.5 press-world -2.05 2.75 0
-        16.5 move-world -2.05 5.5 0 0.5
-        17.3 release
-        23.0 tap 540 600
-        25.0 tap 540 1000
-        """;
+    // Home → level 1 won by its shipped solution → collect → level 2 over the home screen → level 2 lost by its
+    // shipped failure → retry → level 2 again, started once more to see which level it is. The campaign's scripts
+    // start the level with their own tap and count from the home screen; taps of ours are in logical pixels from
+    // the bottom left: collect sits at 380, retry at 600, the middle of the screen is free of buttons.
+    private const float Level1At = 4f;
+    private const float CollectAt = Level1At + 8.5f;
+    private const float Level2At = CollectAt + 2.5f;
+    private const float RetryAt = Level2At + 6f;
+    private const float StartAgainAt = RetryAt + 2f;
+
+    private static string Script()
+    {
+        var lines = new List<string>();
+        lines.AddRange(Shifted("Level_001.txt", Level1At));
+        lines.Add(Tap(CollectAt, 540, 380));
+        lines.AddRange(Shifted("Level_002.fail.txt", Level2At));
+        lines.Add(Tap(RetryAt, 540, 600));
+        lines.Add(Tap(StartAgainAt, 540, 1000));
+        return string.Join('\n', lines);
+    }
+
+    private static string Tap(float at, int x, int y) => string.Create(CultureInfo.InvariantCulture, $"{at:0.00} tap {x} {y}");
+
+    // A shipped script's lines with their times moved on by the given seconds (comments dropped).
+    private static IEnumerable<string> Shifted(string file, float by)
+    {
+        var path = Path.Combine(Diorama.ShippedAssets, "Resources", "Level", "Solutions", file);
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            var parts = line.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+            var at = float.Parse(parts[0], CultureInfo.InvariantCulture) + by;
+            yield return string.Create(CultureInfo.InvariantCulture, $"{at:0.00} {parts[1]}");
+        }
+    }
 
     private readonly Diorama diorama = new();
 
@@ -37,9 +61,10 @@ public sealed partial class LoopTests : IDisposable
     {
         var data = diorama.Folder("data");
         var script = diorama.Folder("loop.txt");
-        File.WriteAllText(script, Script);
+        File.WriteAllText(script, Script());
 
-        var run = diorama.Play(data, "--frames", "1530", "--ads", "off", "--input-script", script);
+        var frames = ((int)((StartAgainAt + 0.5f) * 60)).ToString(CultureInfo.InvariantCulture);
+        var run = diorama.Play(data, "--frames", frames, "--ads", "off", "--input-script", script);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = File.ReadAllLines(Path.Combine(data, "diorama.log"));
