@@ -254,6 +254,20 @@ public sealed class LevelKit
         return Piece(plank + "Ball", "Level/Kit/SpikeBall", x, y + 0.7f);
     }
 
+    /// <summary>
+    /// The cage standing on a trapdoor over a shaft down to the safe pad, at x; returns the trapdoor, which an
+    /// action list hides to let the cage fall.
+    /// </summary>
+    public LevelNode TrapdoorCage(float x, float y = 0.4f, TagType? danger = TagType.SpikeTrap, bool wallLeft = true)
+    {
+        var trapdoor = Block("Trapdoor", x, y, 2.0f, 0.3f);
+        Block("Shaft", wallLeft ? x - 1.15f : x + 1.15f, (y - 3.1f) / 2, 0.3f, y + 3.1f - 0.15f);
+        Cage("Cage", x, y + 0.8f, danger);
+        Pad("SafePad", x, -3.06f, 1.6f);
+        WinZone("SafeZone", TagType.Cage, x, -2.4f, 1.9f, 1.2f);
+        return trapdoor;
+    }
+
     /// <summary><paramref name="count"/> copies made by <paramref name="make"/> at start + i × step.</summary>
     public List<LevelNode> Row(int count, Vector3 start, Vector3 step, Func<int, Vector3, LevelNode> make) =>
         [.. Enumerable.Range(0, count).Select(i => make(i, start + (step * i)))];
