@@ -13,6 +13,11 @@ public sealed class TagListValidator : IAssetValidator
 
     public IEnumerable<string> Validate(string assetsDir)
     {
+        if (!Directory.Exists(Path.Combine(assetsDir, "Resources")))
+        {
+            return []; // no content to tag; the templates' check names the missing folder
+        }
+
         var file = Path.Combine(assetsDir, "Resources", TagList.ResourcePath + ".json");
         var shown = $"Resources/{TagList.ResourcePath}.json";
         if (!File.Exists(file))
