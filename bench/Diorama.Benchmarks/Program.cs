@@ -42,6 +42,12 @@ if (args is ["physics-step", ..])
     return;
 }
 
+if (args is ["pieces-drag", ..])
+{
+    Diorama.Benchmarks.Mechanisms.PiecesDragProbe.Run(args);
+    return;
+}
+
 if (args is ["render", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Run(args);
@@ -63,6 +69,12 @@ if (args is ["idle-bare", ..])
 if (args is ["render-soak", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Soak(args);
+    return;
+}
+
+if (args is ["effects", ..])
+{
+    Diorama.Benchmarks.Effects.EffectsProbe.Run();
     return;
 }
 
