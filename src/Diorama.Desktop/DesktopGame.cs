@@ -129,6 +129,7 @@ public static class DesktopGame
 
         Debug.Log($"diorama: {(windowed ? "window" : "no window")}, data folder {dataDir}, start scene {options.Scene}");
         SceneManager.LoadScene(options.Scene);
+        ReportFirstFrame(ctx);
         if (options.Frames is { } limit)
         {
             var frames = 0;
@@ -158,6 +159,28 @@ public static class DesktopGame
         {
             new RealtimeHost(ctx).Run();
         }
+    }
+
+    /// <summary>
+    /// Logs, as the second frame begins (the first one is on screen by then), how long after the process start the
+    /// first frame came: the figure the start-up work is judged by.
+    /// </summary>
+    private static void ReportFirstFrame(EngineContext ctx)
+    {
+        var frames = 0;
+        FrameSystem? report = null;
+        report = new FrameSystem(c =>
+        {
+            if (++frames != 2)
+            {
+                return;
+            }
+
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Debug.Log($"diorama: first frame {since.TotalMilliseconds:F0} ms after the process started");
+            c.RemoveSystem(FramePhase.Input, report!);
+        });
+        ctx.AddSystem(FramePhase.Input, report);
     }
 
     /// <summary>
