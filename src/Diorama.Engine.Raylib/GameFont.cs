@@ -5,29 +5,35 @@ using RL = Raylib_cs;
 namespace Diorama.Engine.Raylib;
 
 /// <summary>
-/// The game's one font. Glyphs are rasterised when a text first needs them (measured or drawn), not all at start:
-/// the font maps thousands of characters and a screen uses a few dozen. Each is drawn at <see cref="BaseSize"/>
-/// into atlas pages with mipmaps, a size above every text the screens use at the largest window, so texts are
-/// only ever scaled down and stay sharp at every window size. Measures and draws single lines; wrapping is the UI
-/// layout's job. Main thread, window open.
+/// The game's one font. Glyphs are rasterised when a text first needs them, not all at start (the font maps
+/// thousands of characters; a screen uses a few dozen), and at the pixel size they are shown at, rounded up to a
+/// few fixed sizes: a text is never scaled up and at most a little down, so it stays sharp in a small window, a
+/// large one and fullscreen, without mipmaps (regenerating them for every new glyph costs a software renderer
+/// more than the whole start). Layout measures with one reference size whatever the window, so lines break the
+/// same way at every size. Measures and draws single lines; wrapping is the UI layout's job. Main thread, window open.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
+    /// <summary>The size whose metrics measure every text, whatever size it is drawn at.</summary>
     public const int BaseSize = 80;
 
-    /// <summary>Empty texels kept around each glyph, so scaled-down (mipmapped) glyphs do not bleed into each other.</summary>
-    public const int Padding = 4;
+    /// <summary>Empty texels kept around each glyph, so filtered glyphs do not bleed into each other.</summary>
+    public const int Padding = 2;
 
     private const int PageSize = 1024;
 
-    private readonly Dictionary<int, int> glyphIndex = [];
-    private readonly List<Glyph> glyphs = [];
+    // Sizes glyphs are rasterised at; a glyph shown at s pixels comes from the first size >= s (the largest above).
+    private static readonly int[] Sizes = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 256];
+
+    private readonly Dictionary<int, int> metricIndex = [];
+    private readonly List<float> advances = [];
+    private readonly Dictionary<(int Codepoint, int Size), Glyph> glyphs = [];
     private readonly List<Page> pages = [];
     private readonly HashSet<int> mapped;
     private readonly List<int> missing = [];
     private readonly byte* fileData;
     private readonly int fileSize;
-    private readonly RL.Font builtIn;
+    private readonly bool builtIn;
 
     private GameFont(byte* fileData, int fileSize, int[] codepoints)
     {
@@ -37,37 +43,34 @@ internal sealed unsafe class GameFont : IDisposable
         Codepoints = codepoints;
     }
 
-    // The backend's built-in Latin font: its atlas is the one page.
+    // The backend's built-in Latin font: its atlas is the one page, and its one size serves every size.
     private GameFont(RL.Font font)
     {
-        builtIn = font;
+        builtIn = true;
         mapped = [];
         Codepoints = [];
         pages.Add(new Page(font.Texture));
+        var scale = (float)BaseSize / font.BaseSize;
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
-            glyphIndex[g.Value] = glyphs.Count;
-            glyphs.Add(new Glyph(0, font.Recs[i], g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width));
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            metricIndex[g.Value] = advances.Count;
+            advances.Add(advance * scale);
+            glyphs[(g.Value, 0)] = new Glyph(0, font.Recs[i], g.OffsetX, g.OffsetY, font.BaseSize, font.GlyphPadding);
         }
-
-        Size = font.BaseSize;
-        Pad = font.GlyphPadding;
     }
 
-    /// <summary>One rasterised glyph: its page, its rectangle there (padding excluded) and its metrics at <see cref="Size"/>.</summary>
-    public readonly record struct Glyph(int Page, RL.Rectangle Rec, float OffsetX, float OffsetY, float AdvanceX);
+    /// <summary>One rasterised glyph: its page, its rectangle there (padding excluded), its offsets at its own size.</summary>
+    public readonly record struct Glyph(int Page, RL.Rectangle Rec, float OffsetX, float OffsetY, int Size, int Pad);
 
-    /// <summary>The pixel size glyphs are rasterised at.</summary>
-    public int Size { get; } = BaseSize;
-
-    /// <summary>The empty texels around each glyph rectangle.</summary>
-    public int Pad { get; } = Padding;
+    /// <summary>Window pixels per logical pixel in the frame being drawn (the letterbox scale); 1 for window-space text.</summary>
+    public float PixelScale { get; set; } = 1f;
 
     /// <summary>Every codepoint the font file maps (empty for the built-in font).</summary>
     public IReadOnlyList<int> Codepoints { get; }
 
-    /// <summary>Glyphs rasterised so far.</summary>
+    /// <summary>Glyph images rasterised so far, over all sizes.</summary>
     public int GlyphCount => glyphs.Count;
 
     /// <summary>Opens the font file (its outlines are read as texts need them), or the built-in Latin font with a warning.</summary>
@@ -89,8 +92,8 @@ internal sealed unsafe class GameFont : IDisposable
         var native = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(native, bytes.Length));
         var font = new GameFont(native, bytes.Length, codepoints);
-        // One glyph now proves the outlines can be rasterised at all.
-        if (!font.Rasterise(['?']))
+        // One glyph now proves the outlines can be read at all.
+        if (!font.LoadMetrics(['?']))
         {
             font.Dispose();
             Debug.LogWarning($"Font {path}: could not be rasterised; texts fall back to the built-in Latin font");
@@ -103,10 +106,29 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>The texture of an atlas page.</summary>
     public RL.Texture2D PageTexture(int page) => pages[page].Texture;
 
-    /// <summary>Rasterises the characters of <paramref name="text"/> that are not yet in the atlas, all in one go.</summary>
+    /// <summary>The rasterising size for text shown <paramref name="pixels"/> high.</summary>
+    public int SizeFor(float pixels)
+    {
+        if (builtIn)
+        {
+            return 0;
+        }
+
+        foreach (var s in Sizes)
+        {
+            if (s >= pixels - 0.5f)
+            {
+                return s;
+            }
+        }
+
+        return Sizes[^1];
+    }
+
+    /// <summary>Reads the metrics of the characters of <paramref name="text"/> not seen yet, all in one go.</summary>
     public void Prepare(ReadOnlySpan<char> text)
     {
-        if (mapped.Count == 0)
+        if (builtIn)
         {
             return;
         }
@@ -115,7 +137,7 @@ internal sealed unsafe class GameFont : IDisposable
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, ref i);
-            if (!glyphIndex.ContainsKey(cp) && mapped.Contains(cp) && !missing.Contains(cp))
+            if (!metricIndex.ContainsKey(cp) && mapped.Contains(cp) && !missing.Contains(cp))
             {
                 missing.Add(cp);
             }
@@ -123,26 +145,59 @@ internal sealed unsafe class GameFont : IDisposable
 
         if (missing.Count > 0)
         {
-            Rasterise(missing);
+            LoadMetrics(missing);
         }
     }
 
-    /// <summary>The glyph of a codepoint, else of '?', rasterising it first when needed; false when neither exists.</summary>
-    public bool TryGlyph(int codepoint, out Glyph glyph)
+    /// <summary>Rasterises at <paramref name="size"/> the characters of <paramref name="text"/> not there yet, all in one go.</summary>
+    public void Prepare(ReadOnlySpan<char> text, int size)
     {
-        var i = Index(codepoint);
-        if (i < 0)
+        if (builtIn)
         {
-            i = Index('?');
+            return;
         }
 
-        glyph = i >= 0 ? glyphs[i] : default;
-        return i >= 0;
+        missing.Clear();
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = Shown(CodepointAt(text, ref i));
+            if (cp >= 0 && !glyphs.ContainsKey((cp, size)) && !missing.Contains(cp))
+            {
+                missing.Add(cp);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Rasterise(missing, size);
+        }
+    }
+
+    /// <summary>The glyph of a codepoint (else of '?') at a rasterising size, rasterising it when needed.</summary>
+    public bool TryGlyph(int codepoint, int size, out Glyph glyph)
+    {
+        var cp = Shown(codepoint);
+        if (cp < 0)
+        {
+            glyph = default;
+            return false;
+        }
+
+        if (!glyphs.TryGetValue((cp, size), out glyph))
+        {
+            Rasterise([cp], size);
+            return glyphs.TryGetValue((cp, size), out glyph);
+        }
+
+        return true;
     }
 
     /// <summary>Horizontal advance of one character at the given pixel size.</summary>
-    public float Advance(int codepoint, float size) =>
-        TryGlyph(codepoint, out var g) ? g.AdvanceX * size / Size : size * 0.5f;
+    public float Advance(int codepoint, float size)
+    {
+        var cp = Shown(codepoint);
+        return cp >= 0 && Metric(cp) is var i and >= 0 ? advances[i] * size / BaseSize : size * 0.5f;
+    }
 
     /// <summary>Width of a single line of text at the given size.</summary>
     public float Measure(ReadOnlySpan<char> text, float size)
@@ -157,47 +212,68 @@ internal sealed unsafe class GameFont : IDisposable
         return width;
     }
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="origin"/> (screen pixels, y down).</summary>
+    /// <summary>Draws one line with its top-left corner at <paramref name="origin"/> (window pixels, y down).</summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 origin, float size, RL.Color tint)
     {
         Prepare(text);
-        var scale = size / Size;
+        var raster = SizeFor(size);
+        Prepare(text, raster);
         var x = origin.X;
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, ref i);
-            if (!TryGlyph(cp, out var g))
+            if (cp != ' ' && cp != '\t' && TryGlyph(cp, raster, out var g) && g.Rec.Width > 0)
             {
-                x += size * 0.5f;
-                continue;
-            }
-
-            if (cp != ' ' && cp != '\t')
-            {
-                var source = new RL.Rectangle(g.Rec.X - Pad, g.Rec.Y - Pad, g.Rec.Width + (Pad * 2), g.Rec.Height + (Pad * 2));
-                var target = new RL.Rectangle(x + ((g.OffsetX - Pad) * scale), origin.Y + ((g.OffsetY - Pad) * scale), source.Width * scale, source.Height * scale);
+                var scale = size / g.Size;
+                var source = new RL.Rectangle(g.Rec.X - g.Pad, g.Rec.Y - g.Pad, g.Rec.Width + (g.Pad * 2), g.Rec.Height + (g.Pad * 2));
+                var target = new RL.Rectangle(x + ((g.OffsetX - g.Pad) * scale), origin.Y + ((g.OffsetY - g.Pad) * scale), source.Width * scale, source.Height * scale);
                 RL.Raylib.DrawTexturePro(pages[g.Page].Texture, source, target, Vector2.Zero, 0, tint);
             }
 
-            x += g.AdvanceX * scale;
+            x += Advance(cp, size);
         }
     }
 
-    /// <summary>Whether the font has a glyph for the codepoint (rasterised or not).</summary>
-    public bool Has(int codepoint) => glyphIndex.ContainsKey(codepoint) || mapped.Contains(codepoint);
+    /// <summary>Whether the font has a glyph for the codepoint.</summary>
+    public bool Has(int codepoint) => metricIndex.ContainsKey(codepoint) || mapped.Contains(codepoint);
 
-    private int Index(int codepoint)
+    // The codepoint drawn for a character: itself, '?' when the font lacks it, -1 when it lacks both.
+    private int Shown(int codepoint) =>
+        Has(codepoint) ? codepoint : Has('?') ? '?' : -1;
+
+    private int Metric(int codepoint)
     {
-        if (glyphIndex.TryGetValue(codepoint, out var i))
+        if (metricIndex.TryGetValue(codepoint, out var i))
         {
             return i;
         }
 
-        return mapped.Contains(codepoint) && Rasterise([codepoint]) && glyphIndex.TryGetValue(codepoint, out i) ? i : -1;
+        return LoadMetrics([codepoint]) && metricIndex.TryGetValue(codepoint, out i) ? i : -1;
     }
 
-    /// <returns>False when the font data gave no glyphs.</returns>
-    private bool Rasterise(List<int> codepoints)
+    /// <returns>False when the font data gave nothing.</returns>
+    private bool LoadMetrics(List<int> codepoints) => Load(codepoints, BaseSize, (cp, info) =>
+    {
+        metricIndex[cp] = advances.Count;
+        advances.Add(info.AdvanceX != 0 ? info.AdvanceX : info.Image.Width);
+    });
+
+    private void Rasterise(List<int> codepoints, int size)
+    {
+        if (builtIn)
+        {
+            return;
+        }
+
+        Load(codepoints, size, (cp, info) =>
+        {
+            var rec = Place(info.Image.Width, info.Image.Height, out var page);
+            Upload(pages[page].Texture, rec, info.Image);
+            glyphs[(cp, size)] = new Glyph(page, rec, info.OffsetX, info.OffsetY, size, Padding);
+        });
+    }
+
+    private bool Load(List<int> codepoints, int size, Action<int, RL.GlyphInfo> use)
     {
         var count = codepoints.Count;
         var cps = stackalloc int[count];
@@ -206,38 +282,22 @@ internal sealed unsafe class GameFont : IDisposable
             cps[i] = codepoints[i];
         }
 
-        var loaded = RL.Raylib.LoadFontData(fileData, fileSize, Size, cps, count, RL.FontType.Default);
+        var loaded = RL.Raylib.LoadFontData(fileData, fileSize, size, cps, count, RL.FontType.Default);
         if (loaded == null)
         {
             return false;
         }
 
-        var touched = new HashSet<int>();
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var info = loaded[i];
-                var rec = Place(info.Image.Width, info.Image.Height, out var page);
-                Upload(pages[page].Texture, rec, info.Image);
-                touched.Add(page);
-                glyphIndex[info.Value] = glyphs.Count;
-                glyphs.Add(new Glyph(page, rec, info.OffsetX, info.OffsetY, info.AdvanceX != 0 ? info.AdvanceX : info.Image.Width));
+                use(codepoints[i], loaded[i]);
             }
         }
         finally
         {
             RL.Raylib.UnloadFontData(loaded, count);
-        }
-
-        // Mipmaps follow the new glyphs before anything is drawn with them; quads already batched this frame are
-        // drawn later and see them too.
-        foreach (var p in touched)
-        {
-            var texture = pages[p].Texture;
-            RL.Raylib.GenTextureMipmaps(ref texture);
-            RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Trilinear);
-            pages[p].Texture = texture;
         }
 
         return true;
@@ -246,8 +306,8 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>A free rectangle of the glyph's size (padding around it kept free) on the last page, else a new page.</summary>
     private RL.Rectangle Place(int width, int height, out int page)
     {
-        var w = width + (Pad * 2);
-        var h = height + (Pad * 2);
+        var w = width + (Padding * 2);
+        var h = height + (Padding * 2);
         if (pages.Count == 0 || !pages[^1].Fits(w, h))
         {
             pages.Add(Page.Create());
@@ -255,7 +315,7 @@ internal sealed unsafe class GameFont : IDisposable
 
         page = pages.Count - 1;
         var (x, y) = pages[page].Take(w, h);
-        return new RL.Rectangle(x + Pad, y + Pad, width, height);
+        return new RL.Rectangle(x + Padding, y + Padding, width, height);
     }
 
     // The atlas holds white texels whose alpha is the glyph's coverage, like the backend's own font atlases.
@@ -292,14 +352,17 @@ internal sealed unsafe class GameFont : IDisposable
 
     public void Dispose()
     {
-        if (fileData != null)
+        if (!builtIn)
         {
             foreach (var page in pages)
             {
                 RL.Raylib.UnloadTexture(page.Texture);
             }
 
-            NativeMemory.Free(fileData);
+            if (fileData != null)
+            {
+                NativeMemory.Free(fileData);
+            }
         }
 
         pages.Clear();
@@ -312,15 +375,24 @@ internal sealed unsafe class GameFont : IDisposable
         private int y;
         private int row;
 
-        public RL.Texture2D Texture { get; set; } = texture;
+        public RL.Texture2D Texture { get; } = texture;
 
         public static Page Create()
         {
-            var image = RL.Raylib.GenImageColor(PageSize, PageSize, new RL.Color(255, 255, 255, 0));
-            RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedGrayAlpha);
-            var texture = RL.Raylib.LoadTextureFromImage(image);
-            RL.Raylib.UnloadImage(image);
-            return new Page(texture);
+            // Zeroed grey-alpha texels straight to the GPU: no full-size image converted on the CPU first.
+            var bytes = PageSize * PageSize * 2;
+            var zero = NativeMemory.AllocZeroed((nuint)bytes);
+            try
+            {
+                var id = RL.Rlgl.LoadTexture(zero, PageSize, PageSize, RL.PixelFormat.UncompressedGrayAlpha, 1);
+                var texture = new RL.Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = RL.PixelFormat.UncompressedGrayAlpha };
+                RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Bilinear);
+                return new Page(texture);
+            }
+            finally
+            {
+                NativeMemory.Free(zero);
+            }
         }
 
         /// <summary>Whether a w x h rectangle still goes on this page, on the current row or a new one.</summary>

@@ -194,8 +194,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         RL.Rlgl.Scissor(x, glY, w, h);
         scene.Render(ctx, logicalWidth, logicalHeight, ctx.Time.time);
         painter.Begin(logicalHeight);
+        font.PixelScale = (float)h / logicalHeight;
         UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), logicalWidth, logicalHeight);
         painter.End();
+        font.PixelScale = 1f;
         RL.Rlgl.DisableScissorTest();
         RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         SceneRenderer.Restore2D(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());

@@ -27,9 +27,11 @@ internal readonly struct UiCanvasPainter
     /// </summary>
     public void TextLine(in Matrix3x2 toScreen, ReadOnlySpan<char> text, Vector2 origin, float size, Color color)
     {
+        // Rasterised for the pixels the line covers on screen: the canvas transform's scale times the window's.
+        var pixels = size * MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant())) * Font.PixelScale;
+        var raster = Font.SizeFor(pixels);
         Font.Prepare(text);
-        var scale = size / Font.Size;
-        var pad = Font.Pad;
+        Font.Prepare(text, raster);
         var x = origin.X;
         for (var i = 0; i < text.Length; i++)
         {
@@ -40,16 +42,12 @@ internal readonly struct UiCanvasPainter
                 i++;
             }
 
-            if (!Font.TryGlyph(cp, out var glyph))
-            {
-                x += size * 0.5f;
-                continue;
-            }
-
-            var rec = glyph.Rec;
-            if (cp != ' ' && rec.Width > 0)
+            if (cp != ' ' && Font.TryGlyph(cp, raster, out var glyph) && glyph.Rec.Width > 0)
             {
                 // Glyph boxes hang from the line's top (the font's y runs down); local space has y up.
+                var rec = glyph.Rec;
+                var pad = glyph.Pad;
+                var scale = size / glyph.Size;
                 var left = x + (glyph.OffsetX - pad) * scale;
                 var top = origin.Y + size - (glyph.OffsetY - pad) * scale;
                 var min = new Vector2(left, top - (rec.Height + pad * 2) * scale);
@@ -58,7 +56,7 @@ internal readonly struct UiCanvasPainter
                 Painter.Glyph(toScreen, Font.PageTexture(glyph.Page), padded, min, max, color);
             }
 
-            x += glyph.AdvanceX * scale;
+            x += Font.Advance(cp, size);
         }
     }
 }
