@@ -6,6 +6,12 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["animator", ..])
+{
+    Diorama.Benchmarks.Animation.AnimatorProbe.Run(args);
+    return;
+}
+
 if (args is ["sdk", ..])
 {
     Diorama.Benchmarks.Sdk.SdkBench.Run(args.Skip(1).ToArray());
@@ -21,6 +27,12 @@ if (args is ["templates", ..])
 if (args is ["template-bindings", ..])
 {
     Diorama.Benchmarks.Assets.BindingGrowthProbe.Run(args);
+    return;
+}
+
+if (args is ["level-load", ..])
+{
+    Diorama.Benchmarks.Level.LevelLoadProbe.Run(args);
     return;
 }
 

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Diorama.Engine.Raylib;
 
 /// <summary>
-/// Draws the UI after the 3D scene: root canvases by sorting order, inside each the graphics in hierarchy order
+/// Draws the UI after the 3D scene: root canvases (and nested ones that sort on their own) by sorting order, inside each the graphics in hierarchy order
 /// (a parent under its children, siblings in order). Images: colour, sprite, nine-slice, fills, rounded corners
 /// and outlines; texts: size, colour, alignment, wrapping, line breaks, best fit and outline, in the game font.
 /// Line layouts are cached per text and redone only when its text, size or width changes. Main thread.
@@ -39,7 +39,7 @@ internal sealed class CanvasDrawer : IUiDrawer
         }
 
         // Indexed loops: foreach over the read-only list would box its enumerator every frame.
-        var roots = ui.RootCanvases();
+        var roots = ui.DrawOrder();
         for (var r = 0; r < roots.Count; r++)
         {
             var canvas = roots[r];

@@ -5,6 +5,8 @@ internal static class BenchPaths
 {
     public static string ShippedConfig => Path.Combine(Root(), "assets", "StreamingAssets", "Config", "Config.data");
 
+    public static string Assets => Path.Combine(Root(), "assets");
+
     private static string Root()
     {
         foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })

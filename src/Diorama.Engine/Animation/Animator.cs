@@ -92,12 +92,13 @@ public sealed class Animator : Behaviour
 
     /// <summary>
     /// Sets a trigger: the next animation step fires a transition it names from the current state. A name the
-    /// controller does not declare is one warning and changes nothing.
+    /// controller does not declare is one warning and changes nothing; a declared one that no transition uses is
+    /// accepted and changes nothing.
     /// </summary>
     public void SetTrigger(string name)
     {
         var i = TriggerOf(name, "SetTrigger");
-        if (i >= 0)
+        if (i >= 0 && bound!.TriggerUsed[i])
         {
             if (triggerSetAt[i] == 0)
             {
@@ -289,8 +290,16 @@ public sealed class Animator : Behaviour
                 sc = Vector3.Lerp(fromScale[j], sc, w);
             }
 
-            tr.SetLocalPositionAndRotation(p, r);
-            tr.localScale = sc;
+            // A write marks the joint's whole subtree moved; channels at rest are left alone.
+            if (p != tr.localPosition || r != tr.localRotation)
+            {
+                tr.SetLocalPositionAndRotation(p, r);
+            }
+
+            if (sc != tr.localScale)
+            {
+                tr.localScale = sc;
+            }
         }
     }
 

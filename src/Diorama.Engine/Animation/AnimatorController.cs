@@ -38,6 +38,12 @@ public sealed class AnimatorController
             triggerIndex[triggers[i]] = i;
         }
 
+        TriggerUsed = new bool[triggers.Length];
+        foreach (var t in transitions)
+        {
+            TriggerUsed[t.Trigger] = true;
+        }
+
         stateIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < states.Length; i++)
         {
@@ -77,6 +83,9 @@ public sealed class AnimatorController
     internal float DefaultFade { get; }
 
     internal AnimatorTransition[] Transitions { get; }
+
+    // A declared trigger no transition uses is accepted and does nothing (it would otherwise wait for ever).
+    internal bool[] TriggerUsed { get; }
 
     internal string[] JointPaths { get; }
 

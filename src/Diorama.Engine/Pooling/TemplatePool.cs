@@ -13,6 +13,10 @@ public sealed class TemplatePool : Behaviour
     private readonly List<PooledTemplate> templates = [];
     private readonly Dictionary<GameObject, PooledTemplate> byInstance = [];
 
+    // Lists for the pool callbacks, reused so taking and returning allocate nothing; a stack because a callback
+    // may take or return another instance.
+    private readonly Stack<List<IPoolable>> callbackLists = new();
+
     /// <summary>The name the pool is registered under.</summary>
     public string? poolName { get; internal set; }
 
@@ -95,11 +99,13 @@ public sealed class TemplatePool : Behaviour
         t.position = position;
         t.rotation = rotation;
         instance.SetActive(true);
-        foreach (var p in instance.GetComponentsInChildren<IPoolable>(true))
+        var callbacks = RentCallbacks(instance);
+        foreach (var p in callbacks)
         {
             p.OnTakenFromPool(this);
         }
 
+        ReturnCallbacks(callbacks);
         return instance;
     }
 
@@ -116,10 +122,13 @@ public sealed class TemplatePool : Behaviour
         }
 
         var pool = byInstance[instance];
-        foreach (var p in instance.GetComponentsInChildren<IPoolable>(true))
+        var callbacks = RentCallbacks(instance);
+        foreach (var p in callbacks)
         {
             p.OnReturnedToPool(this);
         }
+
+        ReturnCallbacks(callbacks);
 
         pool.live.Remove(instance);
         pool.idle.Add(instance);
@@ -167,7 +176,7 @@ public sealed class TemplatePool : Behaviour
         }
     }
 
-    protected override void OnDestroy() => TemplatePools.Pools.Forget(this);
+    protected override void OnDestroy() => TemplatePoolRegistry.Of(context).Forget(this);
 
     private void Cull(PooledTemplate pool)
     {
@@ -182,15 +191,31 @@ public sealed class TemplatePool : Behaviour
 
     private void ForgetDestroyed(PooledTemplate pool)
     {
-        foreach (var list in (List<GameObject>[])[pool.live, pool.idle])
+        ForgetDestroyed(pool.live);
+        ForgetDestroyed(pool.idle);
+    }
+
+    private List<IPoolable> RentCallbacks(GameObject instance)
+    {
+        var list = callbackLists.Count > 0 ? callbackLists.Pop() : [];
+        instance.GetComponentsInChildren(true, list);
+        return list;
+    }
+
+    private void ReturnCallbacks(List<IPoolable> list)
+    {
+        list.Clear();
+        callbackLists.Push(list);
+    }
+
+    private void ForgetDestroyed(List<GameObject> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i] == null)
             {
-                if (list[i] == null)
-                {
-                    byInstance.Remove(list[i]);
-                    list.RemoveAt(i);
-                }
+                byInstance.Remove(list[i]);
+                list.RemoveAt(i);
             }
         }
     }

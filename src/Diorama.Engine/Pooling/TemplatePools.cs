@@ -1,16 +1,23 @@
 namespace Diorama.Engine;
 
-/// <summary>The template pools by name. Main thread.</summary>
+/// <summary>The template pools by name, of the current engine context. Main thread.</summary>
 public static class TemplatePools
 {
-    /// <summary>Every live pool.</summary>
-    public static TemplatePoolRegistry Pools { get; } = new();
+    /// <summary>Every live pool of the current engine context.</summary>
+    public static TemplatePoolRegistry Pools => TemplatePoolRegistry.Of(EngineContext.Current);
 }
 
-/// <summary>The registry behind <see cref="TemplatePools.Pools"/>; a pool leaves it when its object is destroyed.</summary>
+/// <summary>
+/// The pools of one engine context by name (behind <see cref="TemplatePools.Pools"/>); a pool leaves it when its
+/// object is destroyed. Engines side by side (tests, the level runner) each have their own.
+/// </summary>
 public sealed class TemplatePoolRegistry
 {
+    /// <summary>The registry of <paramref name="context"/>, made on first use.</summary>
+    public static TemplatePoolRegistry Of(EngineContext context) => context.GetOrAdd(static _ => new TemplatePoolRegistry());
+
     private readonly Dictionary<string, TemplatePool> pools = new(StringComparer.Ordinal);
+    private readonly List<string> dead = [];
 
     /// <summary>Makes a scene object named <paramref name="poolName"/> holding a new pool.</summary>
     /// <exception cref="ArgumentException">A pool of that name is alive.</exception>
@@ -77,12 +84,19 @@ public sealed class TemplatePoolRegistry
     // Pools of a finished engine (tests make many) vanish without OnDestroy; drop them lazily.
     private void Prune()
     {
-        foreach (var (name, pool) in pools.ToArray())
+        foreach (var (name, pool) in pools)
         {
             if (pool == null)
             {
-                pools.Remove(name);
+                dead.Add(name);
             }
         }
+
+        foreach (var name in dead)
+        {
+            pools.Remove(name);
+        }
+
+        dead.Clear();
     }
 }

@@ -17,7 +17,10 @@ public enum RenderMode
 /// <see cref="scaleFactor"/>, which maps <see cref="referenceResolution"/> onto the screen (matching width, height
 /// or between, by <see cref="matchWidthOrHeight"/>). World units on a canvas are screen pixels, origin bottom
 /// left, y up. Root canvases are drawn by ascending <see cref="sortingOrder"/> (later on top); inside a canvas,
-/// hierarchy order decides. The UI phase of the frame lays every enabled canvas out. Main thread only.
+/// hierarchy order decides. A nested canvas with <see cref="overrideSorting"/> sorts on its own: its subtree
+/// leaves its parent's drawing and is drawn (and hit) by its own <see cref="sortingOrder"/> among the root
+/// canvases; its pointer hits need a <see cref="GraphicRaycaster"/> on it. The UI phase of the frame lays every
+/// enabled canvas out. Main thread only.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -28,6 +31,12 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Draw order among root canvases; higher is drawn later (on top) and hit first.</summary>
     public int sortingOrder;
+
+    /// <summary>A nested canvas that sorts on its own by <see cref="sortingOrder"/> instead of inside its parent.</summary>
+    public bool overrideSorting;
+
+    /// <summary>Whether this canvas is drawn as a batch of its own: a root, or a nested canvas that overrides sorting.</summary>
+    public bool isSortingCanvas => overrideSorting || isRootCanvas;
 
     /// <summary>The screen size the UI was designed for.</summary>
     public Vector2 referenceResolution = new(1080f, 1920f);
@@ -161,7 +170,10 @@ public sealed class Canvas : Behaviour
     public void CollectGraphics(List<Graphic> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        Collect(transform, results);
+        if (transform.gameObject.activeInHierarchy)
+        {
+            CollectNode(transform, results);
+        }
     }
 
     private static void Collect(Transform node, List<Graphic> results)
@@ -171,6 +183,17 @@ public sealed class Canvas : Behaviour
             return;
         }
 
+        // A canvas that sorts on its own is drawn in its own turn, not inside its parent's.
+        if (node.gameObject.GetComponent<Canvas>() is { overrideSorting: true, isActiveAndEnabled: true })
+        {
+            return;
+        }
+
+        CollectNode(node, results);
+    }
+
+    private static void CollectNode(Transform node, List<Graphic> results)
+    {
         foreach (var component in node.gameObject.ComponentList)
         {
             if (component is Graphic { isActiveAndEnabled: true } g)

@@ -6,7 +6,8 @@ namespace Diorama.Engine;
 /// Sends the pointer to the UI. Each frame's pointer phase hands it the primary pointer: a press goes to the
 /// nearest press handler above the topmost raycast target under the pointer, the release to the same handler,
 /// and a click when press and release find the same click handler. Graphics hit in reverse draw order: root
-/// canvases by descending sorting order, inside a canvas the last drawn first. Main thread only.
+/// canvases (and nested ones that sort on their own and carry a <see cref="GraphicRaycaster"/>) by descending
+/// sorting order, inside a canvas the last drawn first. Main thread only.
 /// </summary>
 public sealed class EventSystem
 {
@@ -48,9 +49,14 @@ public sealed class EventSystem
     private Graphic? Cast(Vector2 screenPoint, List<Graphic>? all)
     {
         var point = new Vector3(screenPoint, 0f);
-        var canvases = ui.RootCanvases();
+        var canvases = ui.DrawOrder();
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
+            if (!UISystem.ReceivesPointer(canvases[c]))
+            {
+                continue;
+            }
+
             scratch.Clear();
             canvases[c].CollectGraphics(scratch);
             for (var i = scratch.Count - 1; i >= 0; i--)

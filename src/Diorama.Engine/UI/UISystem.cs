@@ -8,6 +8,7 @@ public sealed class UISystem
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sorted = [];
+    private readonly List<Canvas> drawOrder = [];
 
     internal UISystem(EngineContext context)
     {
@@ -70,6 +71,48 @@ public sealed class UISystem
         }
 
         return sorted;
+    }
+
+    /// <summary>
+    /// The canvases drawn as batches of their own — enabled roots and nested canvases that override sorting — by
+    /// ascending sorting order (later on top); equal orders keep their enabling order.
+    /// </summary>
+    public IReadOnlyList<Canvas> DrawOrder()
+    {
+        drawOrder.Clear();
+        foreach (var c in canvases)
+        {
+            if (c && c.isActiveAndEnabled && c.isSortingCanvas)
+            {
+                drawOrder.Add(c);
+            }
+        }
+
+        SortStable(drawOrder);
+        return drawOrder;
+    }
+
+    /// <summary>Whether pointer hits reach the graphics of <paramref name="canvas"/>'s batch.</summary>
+    public static bool ReceivesPointer(Canvas canvas)
+    {
+        var raycaster = canvas.GetComponent<GraphicRaycaster>();
+        return raycaster != null ? raycaster.enabled : canvas.isRootCanvas;
+    }
+
+    private static void SortStable(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].sortingOrder > c.sortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>Lays out every enabled root canvas (screen size, anchors, positions written from outside).</summary>

@@ -57,8 +57,15 @@ public class ObjectPool : MonoBehaviour
     {
         if (mPools.TryGetValue(name, out var existing))
         {
-            Debug.LogError("Do not duplicate create pool!!!");
-            return existing;
+            if (existing != null)
+            {
+                Debug.LogError("Do not duplicate create pool!!!");
+                return existing;
+            }
+
+            // The pool went with the object it was made under (a level's HUD): make it again.
+            mPools.Remove(name);
+            mPrefabs.Remove(name);
         }
 
         var pool = TemplatePools.Pools.Create(name);

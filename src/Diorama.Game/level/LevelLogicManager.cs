@@ -65,6 +65,10 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
 
     private bool initialised;
 
+    // The level whose result is in. A fail trigger is never disarmed, so a contact after the win would
+    // otherwise report the won level as lost as well.
+    private GameObject? decidedLevel;
+
     /// <summary>Draws the random levels; tests and replays give it a seed.</summary>
     public Random Rng { get; set; } = new();
 
@@ -246,6 +250,11 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
 
     public void OnGameWin(object? arg)
     {
+        if (!Decide("GameWin"))
+        {
+            return;
+        }
+
         var level = Level;
         PMRSDKManager.Instance.LevelEnd(level, StageResult.StageSucc);
         SDKUtilityTool.CheckNewUserPlayer(level);
@@ -262,6 +271,11 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
 
     public void OnGameFail(object? arg)
     {
+        if (!Decide("GameFail"))
+        {
+            return;
+        }
+
         RemoveResultTriggerListener();
         PMRSDKManager.Instance.LevelEnd(Level, StageResult.StageFail);
         UI.CloseUIForms("UIGame");
@@ -293,6 +307,19 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
         {
             referee.Clear();
         }
+    }
+
+    // True for the first result of the level shown; later ones are logged and dropped.
+    private bool Decide(string result)
+    {
+        if (curlvObj != null && decidedLevel == curlvObj)
+        {
+            Debug.LogWarning($"LevelLogicManager: {result} after the result of {curLvName} was in; ignored");
+            return false;
+        }
+
+        decidedLevel = curlvObj;
+        return true;
     }
 
     /// <summary>Resource path of a level's template: the bonus folder for names with the bonus marker.</summary>

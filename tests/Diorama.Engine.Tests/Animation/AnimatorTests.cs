@@ -10,7 +10,7 @@ public sealed class AnimatorTests : IDisposable
     private const string ArmController = """
         {
           "default": "Idle", "fade": 0.2,
-          "triggers": ["TriggerWave", "TriggerHold", "TriggerIdle"],
+          "triggers": ["TriggerWave", "TriggerHold", "TriggerIdle", "TriggerQuiet"],
           "states": [
             { "name": "Idle", "loop": true, "length": 2, "ease": "linear", "tracks": [
                 { "path": "Shoulder/Elbow", "rotation": [[0, 0, 0, 0], [1, 0, 0, 90], [2, 0, 0, 0]] } ] },
@@ -119,10 +119,12 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_trigger_is_one_warning_and_changes_nothing()
+    public void An_unknown_trigger_is_one_warning_and_a_declared_unused_one_is_silent()
     {
         var arm = NewArm();
         using var log = Debug.Capture();
+        arm.SetTrigger("TriggerQuiet");
+        Assert.False(arm.IsTriggerSet("TriggerQuiet"));
         arm.SetTrigger("TriggerDance");
         arm.Advance(0.1f);
         Assert.Equal("Idle", arm.currentStateName);

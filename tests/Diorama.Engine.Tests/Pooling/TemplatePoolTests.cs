@@ -97,4 +97,20 @@ public sealed class TemplatePoolTests : IDisposable
 
         public void OnReturnedToPool(TemplatePool pool) => Calls.Add("idle");
     }
+
+    [Fact]
+    public void Each_engine_has_its_own_pool_names()
+    {
+        var here = TemplatePools.Pools.Create("Shared name");
+        using (var other = new HeadlessHost())
+        {
+            var there = TemplatePools.Pools.Create("Shared name");
+            Assert.NotSame(here, there);
+            Assert.Same(there, TemplatePools.Pools["Shared name"]);
+        }
+
+        host.Context.MakeCurrent();
+        Assert.Same(here, TemplatePools.Pools["Shared name"]);
+        Assert.Same(TemplatePoolRegistry.Of(host.Context), TemplatePools.Pools);
+    }
 }

@@ -43,6 +43,16 @@ internal sealed class UIWorld : IDisposable
             File.Copy(Path.Combine(shipped, "UIForms", form + ".json"), Path.Combine(res, "UIForms", form + ".json"));
         }
 
+        // What the shipped forms draw with and nest.
+        foreach (var folder in new[] { "Sprites", "UIParts" })
+        {
+            Directory.CreateDirectory(Path.Combine(res, folder));
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(shipped, folder)))
+            {
+                File.Copy(file, Path.Combine(res, folder, Path.GetFileName(file)));
+            }
+        }
+
         if (table != null)
         {
             File.WriteAllText(Path.Combine(res, "ConfigInfos", "UIFormConfigInfo.json"), table);

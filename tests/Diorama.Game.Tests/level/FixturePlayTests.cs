@@ -27,6 +27,7 @@ public sealed class FixturePlayTests
         var m = world.Manager;
         var ui = UIManager.GetInstance();
         using var log = Debug.Capture();
+        ui.CloseUIForms("UIMain"); // as the home screen's start tap does; left open, it would take the drag for a start tap
         m.StartGame();
         Assert.True(ui.IsInShownForms("UIGame"));
         world.Host.RunSeconds(2);
@@ -47,6 +48,7 @@ public sealed class FixturePlayTests
         Assert.True(ui.IsInShownForms("UIWin"));
 
         var won = m.curlvObj;
+        ui.CloseUIForms("UIWin"); // the win screen's next button closes it and calls BackMain
         m.BackMain();
         Assert.Equal("Level_002", m.curLvName);
         Assert.True(ui.IsInShownForms("UIMain"));
@@ -54,6 +56,13 @@ public sealed class FixturePlayTests
         Assert.True(won == null);
         Assert.Equal(2, UserInfo.Level);
         Assert.Single(log.Messages(LogLevel.Info), l => l == "GameWin");
+
+        // The level that slid in plays like one loaded in place.
+        m.StartGame();
+        world.Drag("Lid", new Vector3(0, 2.2f, 0));
+        world.Drag("Gate", new Vector3(0, 1.6f, 0));
+        Assert.True(world.Host.RunUntil(() => log.Messages(LogLevel.Info).Count(l => l == "GameWin") == 2, 300), "level two never won after sliding in: rock at " + world.Find("Rock").transform.position + ", lid at " + world.Find("Lid").transform.position + ", gate at " + world.Find("Gate").transform.position);
+        Assert.Equal(3, UserInfo.Level);
     }
 
     [Fact]
@@ -64,6 +73,7 @@ public sealed class FixturePlayTests
         world.Start();
         var m = world.Manager;
         using var log = Debug.Capture();
+        UIManager.GetInstance().CloseUIForms("UIMain"); // as the home screen's start tap does
         m.StartGame();
         world.Drag("Gate", new Vector3(0, 1.6f, 0));
         Assert.True(world.Host.RunUntil(() => log.Contains(LogLevel.Info, "GameFail"), 300), "the rock never reached the figure");

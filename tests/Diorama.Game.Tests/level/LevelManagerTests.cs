@@ -157,4 +157,31 @@ public sealed class LevelManagerTests
         Assert.Equal("Level_001", m.curLvName);
         Assert.Contains("Level \"Nowhere\": no level template at Level/Basic/Nowhere", log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_level_has_one_result_even_when_a_fail_trigger_fires_after_the_win()
+    {
+        using var world = new LevelWorld();
+        world.Start();
+        var m = world.Manager;
+        var ui = UIManager.GetInstance();
+        using var log = Debug.Capture();
+        m.StartGame();
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameWin);
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameFail); // a fail trigger is never disarmed
+        world.Host.RunSeconds(2.2f);
+        Assert.Equal(2, UserInfo.Level);
+        Assert.True(ui.IsInShownForms("UIWin"));
+        Assert.False(ui.IsInShownForms("UIFail"));
+        Assert.Equal(["[PMRSDKNative] LevelEnd _level : 1 , _win : StageSucc"], log.Messages(LogLevel.Info).Where(l => l.Contains("LevelEnd")));
+        Assert.Contains("LevelLogicManager: GameFail after the result of Level_001 was in; ignored", log.Messages(LogLevel.Warning));
+
+        // The next level has a result of its own.
+        ui.CloseUIForms("UIWin");
+        m.BackMain();
+        m.StartGame();
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameFail);
+        Assert.True(ui.IsInShownForms("UIFail"));
+        Assert.Equal(2, UserInfo.Level);
+    }
 }

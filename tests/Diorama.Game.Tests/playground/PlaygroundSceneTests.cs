@@ -20,6 +20,7 @@ public partial class PlaygroundSceneTests
         ["Playground/Triggers"] = Triggers,
         ["Playground/Drag"] = Drag,
         ["Playground/Water"] = Water,
+        ["Playground/Characters"] = Characters,
     });
 
     public static TheoryData<string> Scenes => [.. Scenarios.Keys];

@@ -11,6 +11,8 @@ public class SceneChangeTests
     public void Start_up_fades_to_black_loads_game_enters_it_after_half_a_second_and_uncovers()
     {
         UIStartup.Register(); // other tests clear the start-up hooks
+        Diorama.Game.App.StartupHooks.LoadConfig.Clear();
+        Diorama.Game.Config.ConfigStartup.Register(); // the home screen's level strip reads the tables
         using var host = new HeadlessHost(1f / 60f);
         Resources.UseAssetsRoot(Path.Combine(UIWorld.RepoRoot(), "assets"));
         using var log = Debug.Capture();
