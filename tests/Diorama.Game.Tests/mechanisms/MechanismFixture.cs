@@ -99,6 +99,13 @@ public class MechanismFixture : IDisposable
         DragObject.OnDargStart = null;
         DragObject.OnDargEnd = null;
         nativeTool.Dispose();
+
+        // Leave the desktop helper in place for whatever runs next, as start-up would.
+        if (!JavaRegistry.IsRegistered(NativeTool.JavaClassName))
+        {
+            JavaRegistry.Register(NativeTool.JavaClassName, typeof(DesktopNativeTool));
+        }
+
         NativeTool.javaObj = null;
         NativeTool.mInstance = null;
         UserData.Unload();

@@ -12,8 +12,19 @@ public partial class PlaygroundSceneTests
     {
         scenarios.Add("Playground/DragPlank", DragPlank);
         scenarios.Add("Playground/Wheels", Wheels);
+        scenarios.Add("Playground/GearHandle", GearHandle);
+        scenarios.Add("Playground/PhysicalBlock", PhysicalBlock);
+        scenarios.Add("Playground/DragPicker", DragPicker);
+        scenarios.Add("Playground/SpringArm", SpringArm);
+        scenarios.Add("Playground/Paw", Paw);
+        scenarios.Add("Playground/Claw", Claw);
+        scenarios.Add("Playground/PairedPeg", PairedPeg);
         return scenarios;
     }
+
+    /// <summary>Press at <paramref name="from"/>, glide to <paramref name="to"/>, hold there and release at <paramref name="release"/>.</summary>
+    private static InputScript Hold(float time, Vector3 from, Vector3 to, float glide, float release) =>
+        new InputScript().PressAtWorld(time, from).MoveToWorld(time, to, glide).Release(release);
 
     private static float Turned(Transform t, Quaternion from) => Quat.Angle(from, t.rotation);
 
@@ -26,7 +37,7 @@ public partial class PlaygroundSceneTests
         var start = plank.position;
         Assert.True(ball.position.Y > 2.8f, $"the plank holds the ball up ({ball.position})");
 
-        run.Play(new InputScript().DragWorld(0.1f, start, start + new Vector3(2.4f, 0.2f, 0), 0.8f).Release(1.2f));
+        run.Play(Hold(0.1f, start, start + new Vector3(2.4f, 0.2f, 0), 0.8f, 1.2f));
         run.Run(0.5f);
         Assert.Equal((1, 0), (readout.starts, readout.ends));
         run.Run(1.2f);
@@ -53,7 +64,7 @@ public partial class PlaygroundSceneTests
         run.Run(0.5f);
         Assert.True(Turned(near, nearAt) < 0.01f && Turned(far, farAt) < 0.01f, "nothing is powered before the wheel docks");
 
-        run.Play(new InputScript().DragWorld(0.1f, loose.transform.position, near.position, 0.8f).Release(1.2f));
+        run.Play(Hold(0.1f, loose.transform.position, near.position, 0.8f, 1.2f));
         run.Run(1.5f);
         Assert.Same(run.Find("Near peg/Bump").transform, loose.transform.parent);
         Assert.Null(loose.GetComponent<DragWheel>());
@@ -75,5 +86,142 @@ public partial class PlaygroundSceneTests
         run.Run(1.5f);
         Assert.True(Turned(near, nearAt) < 0.01f && Turned(far, farAt) < 0.01f, "the pegs stop");
         Assert.True(loose.transform.position.Y < 1f, $"the thrown wheel fell ({loose.transform.position})");
+    }
+
+    private static void GearHandle(PlaygroundRun run)
+    {
+        var handle = run.Find("Handle").transform;
+        var pinwheel = run.Find("Pinwheel").transform;
+        run.Run(1f);
+        var at = pinwheel.rotation;
+        run.Run(0.5f);
+        Assert.True(Turned(pinwheel, at) > 10, "the pinwheel spins on its own");
+
+        run.Play(Hold(0.05f, handle.position, handle.position + new Vector3(0.8f, 1.2f, 0), 1f, 1.3f));
+        run.Run(0.2f);
+        at = pinwheel.rotation;
+        run.Run(0.9f);
+        Assert.True(Turned(pinwheel, at) < 0.01f, "frozen while the handle is held");
+        Assert.True(handle.position.Y > 1.8f, $"the handle moved ({handle.position})");
+        run.Run(0.5f);
+        at = pinwheel.rotation;
+        run.Run(0.5f);
+        Assert.True(Turned(pinwheel, at) > 5, "free to turn again after the release");
+        Assert.Equal(ConstraintSets.TurnAboutZOnly, pinwheel.GetComponent<Rigidbody>()!.constraints);
+    }
+
+    private static void PhysicalBlock(PlaygroundRun run)
+    {
+        var block = run.Find("Block").transform;
+        run.Run(0.5f);
+        var start = block.position;
+        run.Play(Hold(0.05f, start, new Vector3(1.2f, 3.4f, 0), 0.8f, 1.1f));
+        run.Run(1f);
+        Assert.True(block.position.X > 0.2f, $"the block followed the pointer off the shelf ({block.position})");
+        Assert.Equal(ConstraintSets.PlaneSlideTurnZ, block.GetComponent<Rigidbody>()!.constraints);
+        run.Run(3f);
+        Assert.True(block.position.Y < 1.2f, $"let go over the tray, it fell ({block.position})");
+        Assert.InRange(block.position.X, -0.2f, 1f);
+        Assert.Equal(0, block.position.Z, 3);
+        var up = Vector3.Transform(Vector3.UnitZ, block.rotation);
+        Assert.True(up.Z > 0.999f, "it only ever turned about Z");
+    }
+
+    private static void DragPicker(PlaygroundRun run)
+    {
+        var crate = run.Find("Crate 2").transform;
+        var ends = 0;
+        DragObject.OnDargEnd += () => ends++;
+        try
+        {
+            run.Run(0.5f);
+            var goal = new Vector3(1.2f, 3.9f, 0);
+            // Up beside the shelf first, then across onto it.
+            run.Play(new InputScript().PressAtWorld(0.05f, crate.position).MoveToWorld(0.05f, new Vector3(crate.position.X, goal.Y, 0), 0.6f)
+                .MoveToWorld(0.8f, goal, 0.5f).Release(1.6f).Tap(1.8f, new Vector2(60, 1500)));
+            run.Run(2.2f);
+            Assert.True(Vector3.Distance(goal, crate.position) < 0.25f, $"the crate was lifted under the pointer ({crate.position})");
+            Assert.Equal(ConstraintSets.TurnAboutYOnly, crate.GetComponent<Rigidbody>()!.constraints);
+            Assert.Equal(2, ends);
+        }
+        finally
+        {
+            DragObject.OnDargEnd = null;
+        }
+    }
+
+    private static void SpringArm(PlaygroundRun run)
+    {
+        var head = run.Find("Arm/Head").transform;
+        var blocks = Enumerable.Range(1, 3).Select(i => run.Find($"Block {i}").transform).ToArray();
+        run.Run(0.5f);
+        var home = head.position;
+        var at = blocks.Select(b => b.position).ToArray();
+
+        // A quick stroke leaves the spring slack; holding still tightens it; letting go swings it through home.
+        run.Play(Hold(0.05f, home, home + new Vector3(-1.3f, 0, 0), 0.25f, 0.7f));
+        run.Run(0.22f);
+        Assert.True(head.GetComponent<SpringJoint>()!.minDistance > 1, "slack during the stroke");
+        run.Run(0.4f);
+        Assert.Equal(0, head.GetComponent<SpringJoint>()!.minDistance);
+        var farthest = home.X;
+        run.Run(2.5f, () => farthest = MathF.Max(farthest, head.position.X));
+        Assert.True(farthest > home.X + 0.3f, $"it swings back past home ({farthest} vs {home.X})");
+        Assert.True(blocks.Select((b, i) => Vector3.Distance(b.position, at[i])).Max() > 0.3f, "and knocks the tower");
+    }
+
+    private static void Paw(PlaygroundRun run)
+    {
+        var head = run.Find("Paw/Head").transform;
+        var ball = run.Find("Ball").transform;
+        run.Run(0.5f);
+        var home = head.position;
+        run.Play(Hold(0.05f, home, home + new Vector3(-2f, 0.6f, 0), 0.6f, 1.1f));
+        run.Run(0.9f);
+        Assert.Equal(0, head.GetComponent<SpringJoint>()!.spring);
+        Assert.True(Vector3.Distance(home + new Vector3(-2f, 0.6f, 0), head.position) < 0.15f, "the held paw is where the finger is");
+        run.Run(3f);
+        Assert.True(ball.position.X > 1.5f, $"the paw swatted the ball off the shelf ({ball.position})");
+        Assert.True(Vector3.Distance(home, head.position) < 0.3f, $"and came home ({head.position})");
+    }
+
+    private static void Claw(PlaygroundRun run)
+    {
+        var head = run.Find("Claw/Head").transform;
+        var claw = head.GetComponent<SpringHead>()!;
+        var cage = run.Find("Cage").transform;
+        run.Run(0.5f);
+        var home = head.position;
+        run.Play(Hold(0.05f, home, cage.position + new Vector3(0, 0.15f, 0), 0.9f, 1.2f));
+        run.Run(1.3f);
+        Assert.NotNull(claw.mHinge);
+        run.Run(2.5f);
+        Assert.True(Vector3.Distance(home, head.position) < 0.6f, $"the claw sprang home with the cage ({head.position})");
+        Assert.True(Vector3.Distance(head.position, cage.position) < 0.1f, "the cage hangs at the claw's mouth");
+
+        run.Play(new InputScript().TapWorld(0.05f, head.position + new Vector3(0, 0.4f, 0)));
+        run.Run(2.5f);
+        Assert.Null(claw.mHinge);
+        Assert.InRange(cage.position.X, 0.3f, 1.5f);
+        Assert.True(cage.position.Y < 1.2f, $"the cage dropped onto the pad ({cage.position})");
+    }
+
+    private static void PairedPeg(PlaygroundRun run)
+    {
+        var rotor = run.Find("Rotor").transform;
+        var wheel = run.Find("Wheel").transform;
+        var left = run.Get<Bump>("Rotor/Bump1");
+        var right = run.Get<Bump>("Rotor/Bump2");
+        run.Run(0.5f);
+        var spot = left.transform.TransformPoint(Bump.DockedPosition);
+        run.Play(Hold(0.05f, wheel.position, spot, 1f, 1.3f));
+        run.Run(1.5f);
+        Assert.Same(left.transform, wheel.parent);
+        Assert.False(left.ifTwoBumps);
+        Assert.True(right.ifTwoBumps, "the empty half stays still");
+        var at = rotor.rotation;
+        run.Run(0.5f);
+        Assert.InRange(Turned(rotor, at), 45, 55);
+        Assert.Equal(1.7f, run.Find("Rotor/Bar").transform.localScale.X, 3);
     }
 }
