@@ -3,6 +3,7 @@ using Diorama.Engine;
 namespace Diorama.Game.Util;
 
 /// <summary>One kind of HUD element, authored on the <see cref="HUDComponent"/>.</summary>
+[Serializable]
 public class HUDlConfig
 {
     /// <summary>The class name of the element behaviour on the template ("HpStateBar").</summary>

@@ -20,6 +20,9 @@ public partial class PlaygroundSceneTests
         ["Playground/Triggers"] = Triggers,
         ["Playground/Drag"] = Drag,
         ["Playground/Water"] = Water,
+        ["Playground/Zones"] = Zones,
+        ["Playground/Line"] = Line,
+        ["Playground/HUD"] = Hud,
         ["Playground/Characters"] = Characters,
     });
 
