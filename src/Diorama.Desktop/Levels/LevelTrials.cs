@@ -109,12 +109,23 @@ public sealed class LevelTrials : IDisposable
         var end = ScriptTools.End(steps);
         limit = current.Kind == "idle" ? end + IdleSeconds : end + ResultWithin;
         InputScript.Parse(ScriptTools.Write(steps), source).Play(ctx);
+        if (Environment.GetEnvironmentVariable("DIORAMA_SOLVE_SHOTS") is { Length: > 0 } shots && ctx.Backend is Diorama.Engine.Raylib.RaylibBackend window)
+        {
+            window.RequestScreenshot(Path.Combine(shots, $"{results.Count}-{current.Kind}.png"));
+        }
+
         since = Now;
         state = State.Playing;
     }
 
-    private void Record(LevelOutcome outcome) =>
+    private void Record(LevelOutcome outcome)
+    {
         results.Add(new TrialResult(current.Kind, current.Seed, outcome, session.PlayTime, ScriptTools.End(steps), ScriptTools.Gestures(steps)));
+        if (Environment.GetEnvironmentVariable("DIORAMA_SOLVE_SHOTS") is { Length: > 0 } shots && ctx.Backend is Diorama.Engine.Raylib.RaylibBackend window)
+        {
+            window.RequestScreenshot(Path.Combine(shots, $"{results.Count - 1}-{current.Kind}-end.png"));
+        }
+    }
 
     private void Next()
     {

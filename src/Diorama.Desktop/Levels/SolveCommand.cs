@@ -176,7 +176,10 @@ public static class SolveCommand
         var data = Directory.CreateTempSubdirectory("diorama-solve-").FullName;
         try
         {
-            var startup = Startup(["--headless", "--data-dir", data, "--level", name, "--assets", assets]);
+            string[] args = Environment.GetEnvironmentVariable("DIORAMA_SOLVE_SHOTS") is { Length: > 0 }
+                ? ["--data-dir", data, "--level", name, "--assets", assets]
+                : ["--headless", "--data-dir", data, "--level", name, "--assets", assets];
+            var startup = Startup(args);
             var report = parse.GetValue(Report)!.FullName;
             startup.BeforeStart.Add(_ => new LevelTrials(
                 EngineContext.Current,

@@ -13,7 +13,7 @@ namespace Diorama.Game.Tests.Level;
 
 /// <summary>
 /// The game started headless from its first scene on a scratch copy of the shipped assets (the font
-/// left out), with a data folder of its own. A test may swap the tables and add level templates before it
+/// left out) with the fixture levels and tables of level/Fixtures in place of the campaign, and a data folder of its own. A test may swap the tables and add level templates before it
 /// starts the game; <see cref="Start"/> runs until the level manager shows its first level.
 /// </summary>
 internal sealed class LevelWorld : IDisposable
@@ -26,6 +26,9 @@ internal sealed class LevelWorld : IDisposable
         var shipped = Path.Combine(UIWorld.RepoRoot(), "assets");
         Copy(Path.Combine(shipped, "Resources"), Path.Combine(Root, "Resources"), ["Fonts"]);
         Copy(Path.Combine(shipped, "StreamingAssets"), Path.Combine(Root, "StreamingAssets"), []);
+
+        // The level manager's own five fixture levels and their tables, not the shipped campaign, which changes.
+        Copy(Path.Combine(AppContext.BaseDirectory, "level", "Fixtures"), Root, []);
         Diorama.Game.Framework.Timer.timerspool.Clear();
         ResetHooks();
         UserData.Unload(); // the record is cached per process; this run reads its own data folder
@@ -151,7 +154,7 @@ internal sealed class LevelWorld : IDisposable
         Directory.CreateDirectory(to);
         foreach (var file in Directory.EnumerateFiles(from))
         {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
         }
 
         foreach (var dir in Directory.EnumerateDirectories(from))

@@ -113,6 +113,101 @@ public sealed class LevelKit
         return help;
     }
 
+    /// <summary>
+    /// The caged character: a cage (tag Cage) with a danger volume on top that fails the level when an object
+    /// tagged <paramref name="danger"/> lands on it (a spike ball, a rock).
+    /// </summary>
+    public LevelNode Cage(string name, float x, float y, TagType? danger = null)
+    {
+        var cage = Piece(name, "Level/Parts/Cage", x, y);
+        if (danger is { } tag)
+        {
+            cage.Add("Danger").OnLayer(VolumeLayer).At(0, 0.45f)
+                .With("BoxCollider", new { size = new Vector3(1.9f, 1.1f, 1.2f), isTrigger = true })
+                .With("LevelTrigger", new
+                {
+                    TriggerConfig = new { targetTag = tag, triggerType = TriggerType.Enter },
+                    LvTriggerType = LevelTriggerType.Fail,
+                    triggerStringTag = tag.ToString(),
+                });
+        }
+
+        return cage;
+    }
+
+    /// <summary>A row of spikes whose strip tops at <paramref name="y"/>; the level fails when the cage falls on them.</summary>
+    public LevelNode Spikes(string name, float x, float y, float width = 2, TagType victim = TagType.Cage)
+    {
+        var look = Piece(name, "Level/Kit/Spikes", x, y).Scaled(width / 2, 1, 1);
+        Hazard(name + "Zone", victim, x, y + 0.35f, width, 0.6f);
+        return look;
+    }
+
+    /// <summary>A fire pit standing at <paramref name="y"/>; the level fails when the cage falls in.</summary>
+    public LevelNode FirePit(string name, float x, float y, TagType victim = TagType.Cage)
+    {
+        var look = Piece(name, "Level/Kit/Fire", x, y);
+        Hazard(name + "Zone", victim, x, y + 0.5f, 1.6f, 0.8f);
+        return look;
+    }
+
+    /// <summary>A plank the player slides (the drag handle piece), <paramref name="w"/> by <paramref name="h"/>.</summary>
+    public LevelNode Plank(string name, float x, float y, float w = 2.2f, float h = 0.5f)
+    {
+        var plank = Piece(name, "Pieces/DragPlank", x, y);
+        if (w != 2.2f || h != 0.5f)
+        {
+            plank.Set("BoxCollider", new { size = new Vector3(w, h, 0.6f) }).Set("PlaygroundShape", new { size = new Vector3(w, h, 0.6f) }, "Look");
+            if (w < 1.2f || h > 0.6f)
+            {
+                // The grips are laid out for a long plank.
+                plank.Inner("Grip L", active: false).Inner("Grip R", active: false);
+            }
+        }
+
+        return plank;
+    }
+
+    /// <summary>A heavy plank that barely turns when something lands on it: a lid, a gate or a flap.</summary>
+    public LevelNode HeavyPlank(string name, float x, float y, float w, float h, float turnZ = 0)
+    {
+        var plank = Plank(name, x, y, w, h).Set("Rigidbody", new { mass = 40, angularDrag = 60 });
+        if (turnZ != 0)
+        {
+            plank.TurnedZ(turnZ);
+        }
+
+        return plank;
+    }
+
+    /// <summary>The rock piece; by default it rolls (it turns about the view axis) rather than sliding.</summary>
+    public LevelNode Rock(string name, float x, float y, bool rolls = true) =>
+        rolls ? Piece(name, "Pieces/Rock", x, y).Set("#body", new { constraints = Constraints.PlaneSlideTurnZ }) : Piece(name, "Pieces/Rock", x, y);
+
+    /// <summary>
+    /// A treasure chest that falls (a body of its own) and pays its coins when it reaches a win volume with the
+    /// text "TreasureBox"; a spiked ball landing on it loses the level.
+    /// </summary>
+    public LevelNode Chest(string name, float x, float y, string box = "Silver", TagType? danger = TagType.SpikeTrap)
+    {
+        var chest = Piece(name, "Pieces/TreasureBox", x, y)
+            .Set("#chest", new { boxType = box })
+            .With("Rigidbody", new { mass = 1, constraints = Constraints.PlaneSlideTurnZ });
+        if (danger is { } tag)
+        {
+            chest.Add("Danger").OnLayer(VolumeLayer).At(0, 0.35f)
+                .With("BoxCollider", new { size = new Vector3(1.3f, 0.8f, 1.2f), isTrigger = true })
+                .With("LevelTrigger", new
+                {
+                    TriggerConfig = new { targetTag = tag, triggerType = TriggerType.Enter },
+                    LvTriggerType = LevelTriggerType.Fail,
+                    triggerStringTag = tag.ToString(),
+                });
+        }
+
+        return chest;
+    }
+
     /// <summary><paramref name="count"/> copies made by <paramref name="make"/> at start + i × step.</summary>
     public List<LevelNode> Row(int count, Vector3 start, Vector3 step, Func<int, Vector3, LevelNode> make) =>
         [.. Enumerable.Range(0, count).Select(i => make(i, start + (step * i)))];

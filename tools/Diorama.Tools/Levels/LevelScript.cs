@@ -46,6 +46,10 @@ public sealed class LevelScript
         return this;
     }
 
+    /// <summary>Grabs a plank at <paramref name="at"/> and pulls it out towards the screen's right edge (or left).</summary>
+    public LevelScript PullOut(Vector3 at, bool right = true, string? note = null) =>
+        Drag(at, new Vector3(right ? 3.3f : -3.3f, at.Y, at.Z), 0.5f, 0.15f, note);
+
     /// <summary>A drag through several points, each leg taking <paramref name="legSeconds"/>.</summary>
     public LevelScript DragPath(Vector3[] points, float legSeconds = 0.4f, float hold = 0.1f, string? note = null)
     {
