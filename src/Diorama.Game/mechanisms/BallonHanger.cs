@@ -69,11 +69,10 @@ public class BallonHanger : Behaviour
             return;
         }
 
-        wait -= 0.1f;
-        if (wait < 0 && rb != null)
+        if (PointerDrive.WaitPassed(ref wait) && rb != null)
         {
-            HangerDrive.Step(rb, ref lastMousePos, sensitivity);
-            rb.constraints = HangerDrive.PlaneSlideNoTurning;
+            PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
+            rb.constraints = ConstraintSets.PlaneSlideNoTurn;
         }
 
         if (constantForce != null)
@@ -106,7 +105,7 @@ public class BallonHanger : Behaviour
 
     protected override void Update()
     {
-        rotationSpeed = Input.GetMouseButton(0) ? 10 : 100;
+        rotationSpeed = PointerDrive.RotationSpeed();
         if (isrotate)
         {
             transform.Rotate(0, 0, -rotationSpeed * Time.deltaTime);

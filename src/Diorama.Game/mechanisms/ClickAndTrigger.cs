@@ -28,7 +28,9 @@ public class ClickAndTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isTrigger || !TagMatch.Is(other, targetTag))
+        // The held object itself can come in again (its collider re-registers once its body is gone); taking it
+        // twice would make the socket its "old" parent and the tap could never give it back.
+        if (!isTrigger || !TagMatch.Is(other, targetTag) || other.transform == target)
         {
             return;
         }
@@ -47,10 +49,13 @@ public class ClickAndTrigger : Behaviour
         onTriggerAction.Invoke();
     }
 
-    /// <summary>Drops what is caught back into its old parent on a new body; nothing caught, nothing happens.</summary>
+    /// <summary>
+    /// Drops what is caught back into its old parent on a new body; nothing caught, nothing happens. An object
+    /// caught from the scene's top level (no old parent) goes back there, rather than staying stuck for good.
+    /// </summary>
     public void ClickTrigger()
     {
-        if (target == null || oldParent == null)
+        if (target == null)
         {
             return;
         }
@@ -58,7 +63,7 @@ public class ClickAndTrigger : Behaviour
         Debug.LogError("click");
         target.SetParent(oldParent, true);
         var body = target.gameObject.AddComponent<Rigidbody>();
-        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        body.constraints = ConstraintSets.PlaneSlideNoTurn;
         target = null;
         oldParent = null;
         isTrigger = false;

@@ -37,7 +37,7 @@ public class DropOffTrigger : Behaviour
         {
             target.SetParent(DropOffParent, true);
             var body = target.GetComponent<Rigidbody>() ?? target.gameObject.AddComponent<Rigidbody>();
-            body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+            body.constraints = ConstraintSets.PlaneSlideNoTurn;
         }
 
         onDropOffTrigger.Invoke();

@@ -16,7 +16,8 @@ public class HoleTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TagMatch.Is(other, RopeHandlerCollider.HandleTag))
+        // A handle already in this hole may register again once its body is gone: it has landed already.
+        if (!TagMatch.Is(other, RopeHandlerCollider.HandleTag) || other.transform.parent == transform)
         {
             return;
         }
@@ -50,7 +51,7 @@ public class HoleTrigger : Behaviour
     {
         if (stone != null && stone.GetComponent<Rigidbody>() is { } body)
         {
-            body.constraints = HangerDrive.PlaneSlideNoTurning;
+            body.constraints = ConstraintSets.PlaneSlideNoTurn;
         }
     }
 }

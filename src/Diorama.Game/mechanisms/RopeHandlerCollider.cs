@@ -33,18 +33,11 @@ public class RopeHandlerCollider : Behaviour
             return;
         }
 
-        if (Input.GetMouseButtonDown(0))
+        PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: true);
+        if (Input.GetMouseButton(0))
         {
-            lastMousePos = Input.mousePosition;
+            rb.isKinematic = false;
         }
-
-        if (!Input.GetMouseButton(0))
-        {
-            return;
-        }
-
-        HangerDrive.Step(rb, ref lastMousePos, sensitivity);
-        rb.isKinematic = false;
     }
 
     protected override void OnMouseUp()

@@ -43,7 +43,13 @@ public static class NativeTool
     {
         try
         {
-            javaObj ??= new JavaClass(JavaClassName);
+            // Bound again (with the desktop stand-in off Android) when whatever was registered has gone.
+            javaObj ??= Bind();
+            if (javaObj == null)
+            {
+                return;
+            }
+
             mInstance ??= javaObj.CallStatic<JavaObject>("GetInstance");
             mInstance.Call(method, argument);
         }

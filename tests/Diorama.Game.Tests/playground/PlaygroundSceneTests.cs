@@ -42,7 +42,7 @@ public partial class PlaygroundSceneTests
     {
         var folder = Path.Combine(RepoPaths.Assets, "Resources", "Scenes", "Playground");
         var shipped = Directory.GetFiles(folder, "*.json").Select(f => "Playground/" + Path.GetFileNameWithoutExtension(f)).Order();
-        Assert.Equal(Scenarios.Keys.Order(), shipped);
+        Assert.Equal(Scenarios.Keys.Concat(MechanismSceneTests.Scenarios.Keys).Order(), shipped);
     }
 
     [Fact]
