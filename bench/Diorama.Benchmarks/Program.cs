@@ -72,4 +72,10 @@ if (args is ["render-soak", ..])
     return;
 }
 
+if (args is ["effects", ..])
+{
+    Diorama.Benchmarks.Effects.EffectsProbe.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -4,12 +4,34 @@ namespace Diorama.Engine;
 /// Loads assets by extension-less path from an assets root's Resources/ folder and caches them, so the same
 /// path and type give the same object. Paths never leave the root. Loads are serialised under one lock;
 /// templates (prefabs are scene objects) load on the main thread only.
+/// <para>
+/// The cache is level-sized: <see cref="ReleaseUnused"/> (called when a level has slid in and the old one is
+/// gone) keeps what was asked for since the previous release — with everything those assets loaded while they
+/// were built, such as a template's nested templates and materials — plus the <see cref="RetainedAfterRelease"/>
+/// most recently used others, and forgets the rest. Objects already handed out stay valid; a later load of a
+/// forgotten path reads the file again.
+/// </para>
 /// </summary>
 public sealed class ResourceStore
 {
+    /// <summary>Entries kept by <see cref="ReleaseUnused"/> beyond the live ones, most recently used first.</summary>
+    public const int RetainedAfterRelease = 24;
+
     private readonly object gate = new();
-    private readonly Dictionary<(string File, Type Type), object> cache = [];
+    private readonly Dictionary<(string File, Type Type), Entry> cache = [];
     private readonly List<(string File, Type Type)> loading = [];
+    private readonly Dictionary<(string File, Type Type), List<(string File, Type Type)>> pendingDeps = [];
+    private readonly List<KeyValuePair<(string File, Type Type), Entry>> scratch = [];
+    private long epoch;
+    private long useClock;
+
+    private sealed class Entry(object asset)
+    {
+        public readonly object Asset = asset;
+        public List<(string File, Type Type)>? Deps;
+        public long Epoch;
+        public long LastUse;
+    }
 
     public ResourceStore(string assetsRoot)
     {
@@ -97,13 +119,117 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>Assets in the cache now (each path and type once).</summary>
+    public int CachedCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return cache.Count;
+            }
+        }
+    }
+
+    /// <summary>The cached assets as (resource file, asset type), for tools and tests.</summary>
+    public IReadOnlyList<(string File, Type Type)> CachedKeys()
+    {
+        lock (gate)
+        {
+            return [.. cache.Keys.Select(k => (DisplayOf(k.File), k.Type))];
+        }
+    }
+
+    /// <summary>Whether the asset of <paramref name="type"/> from <paramref name="file"/> (a full path) is cached.</summary>
+    public bool IsCached(string file, Type type)
+    {
+        lock (gate)
+        {
+            return cache.ContainsKey((Path.GetFullPath(file), type));
+        }
+    }
+
+    /// <summary>
+    /// Forgets the cached assets nobody asked for since the previous release, except the
+    /// <see cref="RetainedAfterRelease"/> most recently used of them; returns how many were forgotten.
+    /// </summary>
+    public int ReleaseUnused()
+    {
+        lock (gate)
+        {
+            scratch.Clear();
+            foreach (var pair in cache)
+            {
+                if (pair.Value.Epoch != epoch)
+                {
+                    scratch.Add(pair);
+                }
+            }
+
+            scratch.Sort(static (a, b) => b.Value.LastUse.CompareTo(a.Value.LastUse));
+            var released = 0;
+            for (var i = RetainedAfterRelease; i < scratch.Count; i++)
+            {
+                cache.Remove(scratch[i].Key);
+                released++;
+            }
+
+            scratch.Clear();
+            epoch++;
+            return released;
+        }
+    }
+
+    // Marks an entry and everything it loaded as used now.
+    private void Touch((string File, Type Type) key)
+    {
+        if (!cache.TryGetValue(key, out var entry) || (entry.Epoch == epoch && entry.LastUse == useClock))
+        {
+            return;
+        }
+
+        entry.Epoch = epoch;
+        entry.LastUse = useClock;
+        if (entry.Deps != null)
+        {
+            foreach (var dep in entry.Deps)
+            {
+                Touch(dep);
+            }
+        }
+    }
+
+    // The asset being built asked for another one: keep them together.
+    private void NoteDependency((string File, Type Type) key)
+    {
+        if (loading.Count == 0)
+        {
+            return;
+        }
+
+        var parent = loading[^1];
+        if (!pendingDeps.TryGetValue(parent, out var deps))
+        {
+            pendingDeps[parent] = deps = [];
+        }
+
+        if (!deps.Contains(key))
+        {
+            deps.Add(key);
+        }
+    }
+
     private object LoadFile(string path, string file, AssetLoaders.Entry loader)
     {
         lock (gate)
         {
-            if (cache.TryGetValue((file, loader.AssetType), out var cached))
+            var key = (file, loader.AssetType);
+            if (cache.TryGetValue(key, out var cached))
             {
-                return cached;
+                NoteDependency(key);
+                useClock++;
+                Touch(key);
+                return cached.Asset;
             }
 
             var source = new AssetSource(this, path, file);
@@ -113,12 +239,19 @@ public sealed class ResourceStore
                 throw new AssetLoadException($"{source.DisplayName}: contains itself ({string.Join(" -> ", chain)} -> {source.DisplayName})");
             }
 
-            loading.Add((file, loader.AssetType));
+            NoteDependency(key);
+            loading.Add(key);
             try
             {
                 var asset = loader.Load(source)
                     ?? throw new AssetLoadException($"{source.DisplayName}: the {loader.AssetType.Name} loader produced nothing");
-                cache[(file, loader.AssetType)] = asset;
+                var entry = new Entry(asset) { Epoch = epoch, LastUse = ++useClock };
+                if (pendingDeps.Remove(key, out var deps))
+                {
+                    entry.Deps = deps;
+                }
+
+                cache[key] = entry;
                 return asset;
             }
             catch (IOException e)
@@ -128,6 +261,7 @@ public sealed class ResourceStore
             finally
             {
                 loading.RemoveAt(loading.Count - 1);
+                pendingDeps.Remove(key);
             }
         }
     }

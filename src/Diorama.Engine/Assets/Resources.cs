@@ -42,4 +42,10 @@ public static class Resources
 
     /// <summary>Forgets the cached assets; the next load reads the files again. Objects in use stay valid.</summary>
     public static void UnloadUnusedAssets() => Store.ClearCache();
+
+    /// <summary>
+    /// Forgets what no load asked for since the previous release, but for a few recent ones (see
+    /// <see cref="ResourceStore.ReleaseUnused"/>): call it once a level has slid in and the old one is gone.
+    /// </summary>
+    public static int ReleaseUnused() => Store.ReleaseUnused();
 }

@@ -23,7 +23,19 @@ public sealed class TemplatePool : Behaviour
     public IReadOnlyList<PooledTemplate> Templates => templates;
 
     /// <summary>The pool of <paramref name="prefab"/>, or null.</summary>
-    public PooledTemplate? GetTemplate(GameObject prefab) => templates.Find(p => p.prefab == prefab);
+    public PooledTemplate? GetTemplate(GameObject prefab)
+    {
+        // A plain loop: a lambda capturing the prefab would allocate on every take.
+        foreach (var p in templates)
+        {
+            if (p.prefab == prefab)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Adds a template with its settings; preloading starts now (or over the next frames).</summary>
     /// <exception cref="ArgumentException">The template is already pooled here, or a setting is invalid.</exception>

@@ -190,7 +190,12 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
             // A level still sliding in is taken from where it is.
             old.KillTweens();
             var oldObject = old.gameObject;
-            old.TweenLocalMove(-createOffset, SlideSeconds).OnComplete(() => Destroy(oldObject));
+            old.TweenLocalMove(-createOffset, SlideSeconds).OnComplete(() =>
+            {
+                Destroy(oldObject);
+                // The new level is in: what only the finished one used leaves the asset cache.
+                Resources.ReleaseUnused();
+            });
             created.transform.localPosition = createOffset;
             created.transform.TweenLocalMove(Vector3.Zero, SlideSeconds);
         }

@@ -68,6 +68,29 @@ public sealed class CharacterTests : PlayerFixture
 
     private static bool Faces(Transform t, Vector3 euler) => Quat.Angle(t.localRotation, Quat.Euler(euler)) < 0.5f;
 
+    [Fact]
+    public void Every_pose_has_its_trigger_and_state_on_every_shipped_figure()
+    {
+        foreach (var path in new[] { "ModelSkin/Skin_1001", "ModelSkin/Skin_1002", "ModelSkin/Skin_1003", "Characters/Warder" })
+        {
+            var figure = Diorama.Engine.Object.Instantiate(Resources.Load<GameObject>(path)!);
+            var animator = figure.GetComponentInChildren<Animator>()!;
+            animator.Advance(0.05f); // the guard's own start pose
+            foreach (var name in Enum.GetValues<AnimationName>().Where(n => n != AnimationName.None))
+            {
+                animator.SetTrigger("Trigger" + name);
+                animator.Advance(0.05f);
+                Assert.True(name.ToString() == animator.currentStateName, $"{path}: Trigger{name} plays {animator.currentStateName}");
+            }
+
+            animator.SetTrigger("TriggerNone");
+            animator.Advance(0.05f);
+            Assert.Equal("Shooting_Idle", animator.currentStateName);
+        }
+
+        Assert.Empty(log.Messages(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("Cage,Rock", "Cage", true)]
     [InlineData("Cage,Rock", "Rock", true)]
