@@ -21,12 +21,22 @@ public sealed class Animator : Behaviour
     [SerializeField]
     private float speedValue = 1f;
 
+    // The rest pose travels with a copy: a figure copied mid-clip must not take that moment's pose for its rest.
+    [SerializeField]
+    private AnimatorController? restFor;
+
+    [SerializeField]
+    private Vector3[] restPosition = [];
+
+    [SerializeField]
+    private Quaternion[] restRotation = [];
+
+    [SerializeField]
+    private Vector3[] restScale = [];
+
     // Runtime state, rebuilt per copy (never serialised).
     private AnimatorController? bound;
     private Transform?[] joints = [];
-    private Vector3[] restPosition = [];
-    private Quaternion[] restRotation = [];
-    private Vector3[] restScale = [];
     private Vector3[] fromPosition = [];
     private Quaternion[] fromRotation = [];
     private Vector3[] fromScale = [];
@@ -322,10 +332,15 @@ public sealed class Animator : Behaviour
         }
 
         var n = c.JointPaths.Length;
+        var knownRest = ReferenceEquals(restFor, c) && restPosition.Length == n && restRotation.Length == n && restScale.Length == n;
         joints = new Transform?[n];
-        restPosition = new Vector3[n];
-        restRotation = new Quaternion[n];
-        restScale = new Vector3[n];
+        if (!knownRest)
+        {
+            restPosition = new Vector3[n];
+            restRotation = new Quaternion[n];
+            restScale = new Vector3[n];
+        }
+
         fromPosition = new Vector3[n];
         fromRotation = new Quaternion[n];
         fromScale = new Vector3[n];
@@ -340,11 +355,20 @@ public sealed class Animator : Behaviour
             }
 
             joints[j] = t;
-            restPosition[j] = t.localPosition;
-            restRotation[j] = t.localRotation;
-            restScale[j] = t.localScale;
+            if (knownRest)
+            {
+                t.SetLocalPositionAndRotation(restPosition[j], restRotation[j]);
+                t.localScale = restScale[j];
+            }
+            else
+            {
+                restPosition[j] = t.localPosition;
+                restRotation[j] = t.localRotation;
+                restScale[j] = t.localScale;
+            }
         }
 
+        restFor = c;
         triggerSetAt = new long[c.Triggers.Length];
         pendingTriggers = 0;
         bound = c;

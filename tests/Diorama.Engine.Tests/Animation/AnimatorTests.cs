@@ -95,6 +95,21 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_figure_caught_mid_clip_starts_from_the_authored_rest_pose()
+    {
+        var arm = NewArm();
+        arm.SetTrigger("TriggerWave");
+        arm.Advance(0.5f);
+        Assert.Equal(new Vector3(0, 2, 0), Shoulder(arm));
+
+        var copy = Object.Instantiate(arm.gameObject).GetComponent<Animator>()!;
+        Assert.Equal("Idle", copy.currentStateName);
+        Assert.Equal(new Vector3(0, 1, 0), Shoulder(copy));
+        Assert.Equal(Vector3.One, copy.transform.Find("Shoulder")!.localScale);
+        Assert.Equal(new Vector3(0, 2, 0), Shoulder(arm)); // the original plays on
+    }
+
+    [Fact]
     public void Triggers_wait_for_a_state_that_uses_them_fire_in_the_order_set_and_can_be_reset()
     {
         var arm = NewArm();
