@@ -143,6 +143,19 @@ public sealed class LevelSession : IDisposable
         }
     }
 
+    /// <summary>What keeps the level from waiting ready, for messages.</summary>
+    public static string WhyNotReady()
+    {
+        var manager = LevelLogicManager.Instance;
+        var ui = UIManager.GetInstance();
+        return manager == null ? "no level manager"
+            : manager.curlvObj == null ? "no level shown"
+            : manager.oldLvObj != null ? "the old level is still sliding out"
+            : manager.curlvObj.transform.localPosition.LengthSquared() > 1e-8f ? "the level is not in place"
+            : !ui.IsInShownForms("UIMain") ? "the home screen is not shown (" + string.Join(", ", new[] { "UIGame", "UIWin", "UIFail", "UITransition" }.Where(ui.IsInShownForms)) + " shown)"
+            : "a transition covers the screen: " + string.Join(", ", Diorama.Engine.Object.FindObjectsOfType<BaseUIForm>().Where(f => f.gameObject.activeInHierarchy).Select(f => f.gameObject.name));
+    }
+
     private static bool HomeWithLevelInPlace()
     {
         var manager = LevelLogicManager.Instance;

@@ -77,7 +77,7 @@ public sealed class LevelTrials : IDisposable
                 break;
             case State.WaitReady when Now - since > 20:
                 // A level that never settles on the home screen proves nothing; end with what we have.
-                Debug.LogError($"solve: the level never waited ready on the home screen for the {current.Kind} play");
+                Debug.LogError($"solve: the level never waited ready on the home screen after the {current.Kind} play ({(session.Outcome != LevelOutcome.None ? $"it ended again ({session.Outcome}) after the replay began" : LevelSession.WhyNotReady())})");
                 Finish();
                 break;
             case State.Playing when session.Outcome != LevelOutcome.None:

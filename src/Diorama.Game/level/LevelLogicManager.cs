@@ -310,6 +310,9 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
 
         foreach (var referee in curlvObj.GetComponentsInChildren<RefreeLogic>(true))
         {
+            // Disarmed too: a level that slides out after a fail volume ended it still has armed win volumes, and
+            // their contacts (a chest landing on its pad on the way out) would count for the level sliding in.
+            referee.StopTrigger();
             referee.Clear();
         }
     }

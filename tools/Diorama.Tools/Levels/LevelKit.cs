@@ -13,15 +13,34 @@ public sealed class LevelKit
     /// <summary>Layer of every trigger volume: a press never lands on one, so a big volume cannot swallow a drag.</summary>
     public const string VolumeLayer = "Ignore Raycast";
 
+    /// <summary>The characters are modelled about two metres tall; a level shows them at this scale.</summary>
+    public const float CharacterScale = 0.5f;
+
+    /// <summary>
+    /// Where the diorama sits and how big it is: levels are laid out on a 6.6 by 7.6 m stage and shown at this
+    /// scale and offset, so the whole of it fits between the level strip at the top and the start button at the
+    /// bottom of the portrait screen.
+    /// </summary>
+    public static readonly Vector3 StageOffset = new(0, -0.91f, 0);
+
+    public const float StageScale = 0.7f;
+
     public LevelKit(string name)
     {
         Root = new LevelNode(name, null, null);
         Root.With("RefreeLogic");
-        Scenery = Root.Add("Scenery");
+        Stage = Root.Add("Diorama").At(StageOffset).Scaled(StageScale);
+        Scenery = Stage.Add("Scenery");
         Root.With("MapColor", new { target = Scenery.Ref() });
     }
 
+    /// <summary>A point of the stage as the world sees it (input scripts aim at world points).</summary>
+    public static Vector3 World(Vector3 stage) => StageOffset + (stage * StageScale);
+
     public LevelNode Root { get; }
+
+    /// <summary>The diorama: every piece, prop and volume is placed below it, in stage coordinates.</summary>
+    public LevelNode Stage { get; }
 
     /// <summary>Everything under it is painted in the chapter colour.</summary>
     public LevelNode Scenery { get; }
@@ -43,10 +62,10 @@ public sealed class LevelKit
     }
 
     /// <summary>A piece of the game (<c>Resources/Pieces/…</c>) placed at (x, y).</summary>
-    public LevelNode Piece(string name, string template, float x, float y, float z = 0) => Root.Piece(name, template).At(x, y, z);
+    public LevelNode Piece(string name, string template, float x, float y, float z = 0) => Stage.Piece(name, template).At(x, y, z);
 
     /// <summary>A plain object of the level (decor, a coloured marker) that the chapter colour leaves alone.</summary>
-    public LevelNode Prop(string name, float x, float y, float z = 0) => Root.Add(name).At(x, y, z);
+    public LevelNode Prop(string name, float x, float y, float z = 0) => Stage.Add(name).At(x, y, z);
 
     /// <summary>A flat coloured pad that shows where something must arrive.</summary>
     public LevelNode Pad(string name, float x, float y, float w, string color = "#8CE07A") =>
@@ -90,7 +109,7 @@ public sealed class LevelKit
 
     /// <summary>A trigger volume on the layer the pointer ignores.</summary>
     public LevelNode Volume(string name, float x, float y, float w, float h, float depth = 1.6f) =>
-        Root.Add(name).OnLayer(VolumeLayer).At(x, y).With("BoxCollider", new { size = new Vector3(w, h, depth), isTrigger = true });
+        Stage.Add(name).OnLayer(VolumeLayer).At(x, y).With("BoxCollider", new { size = new Vector3(w, h, depth), isTrigger = true });
 
     /// <summary>
     /// The first-time tip, two levels below the root as the tip behaviour expects: a text banner (key
@@ -119,7 +138,8 @@ public sealed class LevelKit
     /// </summary>
     public LevelNode Cage(string name, float x, float y, TagType? danger = null)
     {
-        var cage = Piece(name, "Level/Parts/Cage", x, y);
+        // The hero inside turns to its fail pose on any of these contacts (the guard's shot always counts).
+        var cage = Piece(name, "Level/Parts/Cage", x, y).Set("RescuePlayer", new { FailStringTag = "SpikeTrap,Fire,TNT,Rock,Cage" }, "RescuePlayer");
         if (danger is { } tag)
         {
             cage.Add("Danger").OnLayer(VolumeLayer).At(0, 0.45f)
@@ -147,7 +167,7 @@ public sealed class LevelKit
     public LevelNode FirePit(string name, float x, float y, TagType victim = TagType.Cage)
     {
         var look = Piece(name, "Level/Kit/Fire", x, y);
-        Hazard(name + "Zone", victim, x, y + 0.5f, 1.6f, 0.8f);
+        Hazard(name + "Zone", victim, x, y + 0.85f, 1.6f, 1.5f);
         return look;
     }
 
@@ -208,6 +228,32 @@ public sealed class LevelKit
         return chest;
     }
 
+    /// <summary>A target character standing at (x, y) who wins the level when an object tagged <paramref name="wants"/> reaches it.</summary>
+    public LevelNode Target(string name, float x, float y, TagType wants = TagType.TreasureBox) =>
+        Piece(name, "Characters/TargetPlayer", x, y).Scaled(CharacterScale)
+            .Set("TargetPlayerLogic", new { winTrigger = new { targetTag = wants, triggerType = TriggerType.Enter } });
+
+    /// <summary>A guard standing at (x, y), facing the player; levels bind his shot and his fall to action triggers.</summary>
+    public LevelNode Guard(string name, float x, float y, float turnY = 0)
+    {
+        var guard = Piece(name, "Characters/Warder", x, y).Scaled(CharacterScale);
+        return turnY != 0 ? guard.Turned(0, turnY, 0) : guard;
+    }
+
+    /// <summary>An action trigger piece that runs <paramref name="calls"/> when an object tagged <paramref name="tag"/> enters.</summary>
+    public LevelNode Switch(string name, float x, float y, TagType tag, params LevelCall[] calls) =>
+        Piece(name, "Pieces/ActionTrigger", x, y).Set("#action", new
+        {
+            triggerConfig = new { targetTag = tag, triggerType = TriggerType.Enter, onTriggerAction = calls },
+        });
+
+    /// <summary>A spiked ball resting on a plank at (x, y): the usual wrong choice of a level.</summary>
+    public LevelNode BallOnPlank(string plank, float x, float y, float w = 1.8f)
+    {
+        Plank(plank, x, y, w);
+        return Piece(plank + "Ball", "Level/Kit/SpikeBall", x, y + 0.7f);
+    }
+
     /// <summary><paramref name="count"/> copies made by <paramref name="make"/> at start + i × step.</summary>
     public List<LevelNode> Row(int count, Vector3 start, Vector3 step, Func<int, Vector3, LevelNode> make) =>
         [.. Enumerable.Range(0, count).Select(i => make(i, start + (step * i)))];
@@ -219,7 +265,7 @@ public sealed class LevelKit
     {
         var d = to - from;
         var angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
-        var arrow = owner.Piece("Arrow", "Level/Kit/Arrow").At(from);
+        var arrow = owner.Piece("Arrow", "Level/Kit/Arrow").At(World(from)).Scaled(StageScale);
         if (MathF.Abs(angle) > 0.01f)
         {
             arrow.TurnedZ(angle);

@@ -48,7 +48,7 @@ public sealed class LevelScript
 
     /// <summary>Grabs a plank at <paramref name="at"/> and pulls it out towards the screen's right edge (or left).</summary>
     public LevelScript PullOut(Vector3 at, bool right = true, string? note = null) =>
-        Drag(at, new Vector3(right ? 3.3f : -3.3f, at.Y, at.Z), 0.5f, 0.15f, note);
+        Drag(at, new Vector3(right ? 4.7f : -4.7f, at.Y, at.Z), 0.5f, 0.15f, note);
 
     /// <summary>A drag through several points, each leg taking <paramref name="legSeconds"/>.</summary>
     public LevelScript DragPath(Vector3[] points, float legSeconds = 0.4f, float hold = 0.1f, string? note = null)
@@ -93,7 +93,12 @@ public sealed class LevelScript
         text.Append('\n');
     }
 
-    private static string V(Vector3 v) => $"{N(v.X)} {N(v.Y)} {N(v.Z)}";
+    // Levels are written in stage coordinates; the script aims at where the stage shows them.
+    private static string V(Vector3 stage)
+    {
+        var v = LevelKit.World(stage);
+        return $"{N(v.X)} {N(v.Y)} {N(v.Z)}";
+    }
 
     private static string N(float v) => Math.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture);
 }

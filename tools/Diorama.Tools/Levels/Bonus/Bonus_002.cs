@@ -36,5 +36,5 @@ public sealed class Bonus_002 : LevelDef
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f).Drag(Plank, new Vector3(3.3f, 0.9f, 0), 0.35f, 0.15f, "a quick pull: the chests drop straight down");
 
-    public override void Failure(LevelScript s) => s.Start().Wait(0.4f).Drag(Plank, new Vector3(0, 4.2f, 0), 0.6f, 0.2f, "pushed up, the chests meet the spikes");
+    public override void Failure(LevelScript s) => s.Start().Wait(0.4f).Drag(Plank, new Vector3(0, 5.6f, 0), 0.6f, 0.2f, "pushed up, the chests meet the spikes");
 }
