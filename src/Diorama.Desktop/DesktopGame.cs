@@ -110,15 +110,22 @@ public static class DesktopGame
             throw new DirectoryNotFoundException($"no game assets at {store.ResourcesRoot}");
         }
 
-        foreach (var step in startup.BeforeStart)
+        try
         {
-            step(options);
-        }
+            foreach (var step in startup.BeforeStart)
+            {
+                step(options);
+            }
 
-        // Refuse a missing or damaged start scene here, with the template's own message.
-        if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
+            // Refuse a missing or damaged start scene here, with the template's own message.
+            if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
+            {
+                throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
+            }
+        }
+        catch (Exception e) when (ContentProblemException.IsContent(e))
         {
-            throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
+            throw ContentProblemException.From(e, Path.GetDirectoryName(store.ResourcesRoot)!);
         }
 
         var windowed = ctx.Backend is not NullBackend;

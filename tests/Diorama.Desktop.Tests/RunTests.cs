@@ -56,6 +56,9 @@ public sealed class RunTests : IDisposable
         { "form table without entries", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ }"], "ConfigInfos\\UIFormConfigInfo" },
         { "canvas without its pop-up layer", ["replace", "Resources/Canvas.json", "\"PopUp\"", "\"Popup\""], "\"Canvas\" has no node \"PopUp\"" },
         { "start scene with an unknown component", ["replace", "Resources/Scenes/Start.json", "\"GameController\" }", "\"GameControler\" }"], "Scenes/Start.json: $.children[1].components[0].type: unknown component type 'GameControler'" },
+        { "truncated home form", ["cut", "Resources/UIForms/UIMain.json"], "Resources/UIForms/UIMain.json: " },
+        { "game scene with an unknown key", ["replace", "Resources/Scenes/Game.json", "\"tag\": \"MainCamera\",", "\"tag\": \"MainCamera\", \"colour\": 1,"], "Resources/Scenes/Game.json: $.children[0]" },
+        { "transition form missing", ["rm", "Resources/UIForms/UITransition.json"], "form \"UITransition\": no template" },
     };
 
     [Theory]
@@ -73,8 +76,21 @@ public sealed class RunTests : IDisposable
         Assert.True(run.ExitCode != 0, $"{what}: the run did not fail\n{run}");
         var failures = run.ErrorLines.Where(l => l.StartsWith("diorama: ", StringComparison.Ordinal)).ToList();
         Assert.True(failures.Count == 1 && failures[0].Contains(named, StringComparison.Ordinal), $"{what}: expected one line naming {named}\n{run}");
+        Assert.True(run.ExitCode == 1 && failures[0].EndsWith("(`diorama validate` lists every problem)", StringComparison.Ordinal), $"{what}: no pointer to validate\n{run}");
         Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
         Assert.Equal(9, ReadProgress(data).Level);
+    }
+
+    [Fact]
+    public void A_problem_in_the_builds_copy_of_the_assets_names_the_checkouts_file()
+    {
+        var message = ContentProblemException.AuthorPaths("Scenes/Game.json: $.children[0]: unknown key 'colour'", Diorama.ShippedAssets);
+
+        var checkout = Path.Combine(AssetsRoot.FindFromRepository(), "Resources", "Scenes", "Game.json");
+        var named = message[..message.IndexOf(": ", StringComparison.Ordinal)];
+        Assert.Equal(checkout, Path.GetFullPath(named));
+        Assert.EndsWith(": $.children[0]: unknown key 'colour'", message);
+        Assert.Equal("Nowhere.json: gone", ContentProblemException.AuthorPaths("Nowhere.json: gone", Diorama.ShippedAssets));
     }
 
     [Fact]
