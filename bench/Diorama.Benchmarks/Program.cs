@@ -42,6 +42,12 @@ if (args is ["physics-step", ..])
     return;
 }
 
+if (args is ["pieces-drag", ..])
+{
+    Diorama.Benchmarks.Mechanisms.PiecesDragProbe.Run(args);
+    return;
+}
+
 if (args is ["render", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Run(args);

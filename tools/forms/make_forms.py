@@ -21,6 +21,7 @@ BLUE, BLUE_DARK = "#4BA3F2FF", "#2C74C2FF"
 GREY, GREY_DARK = "#C3CBDAFF", "#98A3B8FF"
 RED, RED_DARK = "#FF6B6BFF", "#C94848FF"
 DIM = "#0B1530A6"
+SKIN_DIM = "#0B1530E6"
 
 
 def rt(size=(0, 0), pos=(0, 0), anchor=(0.5, 0.5), anchor_max=None, pivot=(0.5, 0.5)):
@@ -139,7 +140,8 @@ def write(path, doc):
 
 # ---------------------------------------------------------------- level strip
 POINTS = 10
-SPACING = 150
+SPACING = 118
+POINT = 72
 
 
 def level_strip():
@@ -147,24 +149,24 @@ def level_strip():
     for i in range(POINTS):
         p = f"Points/Point{i + 1}"
         points.append(node(f"Point{i + 1}", [
-            rt((92, 92), ((i - (POINTS - 1) / 2) * SPACING, -26)),
+            rt((POINT, POINT), ((i - (POINTS - 1) / 2) * SPACING, -18)),
             {"type": "LvPointItem", "fields": {
                 "stateSprites": [{"asset": "Sprites/PointDone"}, {"asset": "Sprites/PointNow"}, {"asset": "Sprites/PointTodo"}],
                 "stateImg": {"ref": p + "/State", "component": "Image"},
                 "linkLine": {"ref": p + "/Link"}}}],
-            [node("Link", [rt((SPACING, 18), (0, 0), pivot=(0, 0.5)), img("#C9D3E6FF", 9)]),
-             node("State", [rt((92, 92)), img(WHITE, sprite="PointTodo", preserve=True)])]))
+            [node("Link", [rt((SPACING, 14), (0, 0), pivot=(0, 0.5)), img("#C9D3E6FF", 7)]),
+             node("State", [rt((POINT, POINT)), img(WHITE, sprite="PointTodo", preserve=True)])]))
     return {
-        "comment": "The level strip of the home screen and the in-level bar: the chapter on an orange tab, one point per level (finished, underway, to play) joined by lines; UILevelShow centres the shown points.",
+        "comment": "The level strip of the home screen and the in-level bar: the chapter on an orange tab, one point per level (finished, underway, to play) joined by lines. UILevelShow centres the shown points and fits the backing to them. Nothing here catches the pointer, so drags and the start tap go through.",
         "name": "LevelShow",
-        "components": [rt((900, 220)), img("#FFFFFFE6", 64, 6, LINE),
+        "components": [rt((760, 140)), img("#FFFFFFA6", 56, 5, "#FFFFFFD9"),
                        {"type": "UILevelShow", "fields": {
                            "lvPointItems": [{"ref": f"Points/Point{i + 1}", "component": "LvPointItem"} for i in range(POINTS)],
-                           "pointSpacing": SPACING}}],
+                           "pointSpacing": SPACING, "stripPadding": 80}}],
         "children": [
             node("Points", [stretch()], points),
-            node("Text_LvNum", [rt((330, 84), (0, 0), (0.5, 1)), img(ORANGE, 42, 5, ORANGE_DARK),
-                                text("LEVEL 1", 50, WHITE, outline=3, outline_color="#A2430E99")]),
+            node("Text_LvNum", [rt((250, 64), (0, 0), (0.5, 1)), img(ORANGE, 32, 4, ORANGE_DARK),
+                                text("LEVEL 1", 40, WHITE, outline=3, outline_color="#A2430E99")]),
         ]}
 
 
@@ -183,9 +185,9 @@ def ui_main():
             round_button("Btn_Seting", "Gear", (0, 0)),
             round_button("Btn_Shop", "Cart", (150, 0), YELLOW, YELLOW_DARK, WHITE),
         ]),
-        node("TopCenter", [rt((1000, 600), (0, -190), (0.5, 1), pivot=(0.5, 1))], [
-            label("Title", "Main_Title", 116, rt((1000, 160), (0, 0), (0.5, 1), pivot=(0.5, 1)), WHITE, 9, "#2C74C2FF"),
-            strip_at(-230),
+        node("TopCenter", [rt((1000, 330), (0, -170), (0.5, 1), pivot=(0.5, 1))], [
+            label("Title", "Main_Title", 96, rt((1000, 120), (0, 0), (0.5, 1), pivot=(0.5, 1)), WHITE, 8, "#2C74C2FF"),
+            strip_at(-170),
         ]),
         node("Bottom", [rt((900, 300), (0, 150), (0.5, 0), pivot=(0.5, 0))], [
             node("Hint", [rt((680, 150), (0, 90))], [
@@ -206,7 +208,7 @@ def ui_game():
         node("TopLeft", [rt((300, 140), (40, -40), (0, 1), pivot=(0, 1))], [
             round_button("Btn_Retry", "Retry", (0, 0), WHITE, "#B9C4D8FF", INK_SOFT),
         ]),
-        node("TopCenter", [rt((1000, 300), (0, -190), (0.5, 1), pivot=(0.5, 1))], [strip_at(0, 0.86)]),
+        node("TopCenter", [rt((1000, 200), (0, -190), (0.5, 1), pivot=(0.5, 1))], [strip_at(0, 0.9)]),
     ])], comment="In-level bar: the retry button top left and the level strip under the top bar.")
 
 
@@ -339,24 +341,26 @@ def currency_show():
 
 # ---------------------------------------------------------------- new skin
 def new_skin():
-    return {"comment": "New-skin panel: a dimmed top and bottom around an open window in which the preview camera shows the skin turning, a title and a button.",
+    # The window: 860 x 760 around (540, 980); the dimmed frame around it is four plain panels.
+    return {"comment": "New-skin panel: the preview camera clears the screen to a soft sky and shows the skin turning in the window, framed by dimmed panels with the title above and the button below.",
             "name": "UINewSkinGet",
             "components": [stretch(), {"type": "UINewSkinGet", "fields": {
-                "posOffset": [0, -1.1, 4.5], "rotationOffset": [0, 180, 0], "PreviewScale": 1,
+                "posOffset": [0, -1.4, 10], "rotationOffset": [0, 180, 0], "PreviewScale": 1,
                 "skinShowCamera": {"ref": "SkinCamera", "component": "Camera"},
                 "closeButton": {"ref": "Bottom/Btn_Close", "component": "Button"}}}],
             "children": [
-                node("SkinCamera", [{"type": "Camera", "fields": {"clearFlags": "Depth", "depth": 5, "fieldOfView": 40}}], comment="Draws only what stands in front of it: the skin, far from the level."),
-                node("Top", [rt((0, 560), (0, 0), (0, 1), (1, 1), (0.5, 1)), img(DIM, raycast=True)], [
-                    ribbon("Title", "NewSkin_Title", 720, (0, -330), ORANGE, ORANGE_DARK),
+                node("SkinCamera", [{"type": "Camera", "fields": {"clearFlags": "SolidColor", "backgroundGradient": True, "gradientTop": "#BFE3FFFF", "gradientBottom": "#FFF4DAFF", "depth": 5, "fieldOfView": 40}}],
+                     comment="Draws over the level: a sky and the skin, which stands far from the level."),
+                node("Window", [rt((860, 760), (0, 20)), img("#FFFFFF00", 10, 12, WHITE)]),
+                node("Top", [rt((0, 560), (0, 0), (0, 1), (1, 1), (0.5, 1)), img(SKIN_DIM, raycast=True)], [
+                    ribbon("Title", "NewSkin_Title", 720, (0, -280), ORANGE, ORANGE_DARK),
                 ]),
-                node("Window", [rt((860, 820), (0, 60)), img("#FFFFFF00", 48, 12, WHITE)]),
-                node("Bottom", [rt((0, 560), (0, 0), (0, 0), (1, 0), (0.5, 0)), img(DIM, raycast=True)], [
-                    button("Btn_Close", (560, 160), (0, 300), GREEN, GREEN_DARK, [
+                node("Bottom", [rt((0, 600), (0, 0), (0, 0), (1, 0), (0.5, 0)), img(SKIN_DIM, raycast=True)], [
+                    button("Btn_Close", (560, 160), (0, 80), GREEN, GREEN_DARK, [
                         label("Text", "NewSkin_Close", 76, rt((500, 140)), WHITE, 5, "#1F6B2999")]),
                 ]),
-                node("Left", [rt((110, 800), (0, 60), (0, 0.5), pivot=(0, 0.5)), img(DIM, raycast=True)]),
-                node("Right", [rt((110, 800), (0, 60), (1, 0.5), pivot=(1, 0.5)), img(DIM, raycast=True)]),
+                node("Left", [rt((110, 760), (0, 20), (0, 0.5), pivot=(0, 0.5)), img(SKIN_DIM, raycast=True)]),
+                node("Right", [rt((110, 760), (0, 20), (1, 0.5), pivot=(1, 0.5)), img(SKIN_DIM, raycast=True)]),
             ]}
 
 

@@ -10,7 +10,8 @@ namespace Diorama.Desktop;
 /// "--show-form NAME [--show-form-at SECONDS]": opens one screen at a moment of the run (3 s by default, when the
 /// home screen is up), for screenshots in both languages. NAME is a form of the form table; the in-level and
 /// result screens replace the home screen as they do in play. "CurrencyShow" starts the coin fly-in of the top
-/// bar and "UINewSkinGet" the new-skin panel for the worn skin.
+/// bar and "UINewSkinGet" the new-skin panel for the worn skin. "--quit-at SECONDS" ends the run at a game time,
+/// so a screenshot catches a moment of a scripted run.
 /// </summary>
 public sealed class ScreenDemoOptions : IOptionRegistrar
 {
@@ -38,16 +39,45 @@ public sealed class ScreenDemoOptions : IOptionRegistrar
         },
     };
 
+    public static readonly Option<float?> QuitAt = new("--quit-at")
+    {
+        Description = "End the run at this game time in seconds (with --screenshot: a picture of that moment).",
+        HelpName = "SECONDS",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+            if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0f)
+            {
+                return s;
+            }
+
+            r.AddError($"--quit-at {text}: expected a number of seconds, 0 or more (e.g. 2.5)");
+            return null;
+        },
+    };
+
     private static readonly string[] ReplaceHome = ["UIGame", "UIWin", "UIFail"];
 
     public void Register(RootCommand root)
     {
         root.Options.Add(ShowForm);
         root.Options.Add(ShowFormAt);
+        root.Options.Add(QuitAt);
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup)
     {
+        if (parse.GetValue(QuitAt) is { } quitAt)
+        {
+            startup.BeforeStart.Add(_ => EngineContext.Current.AddSystem(FramePhase.Update, new FrameSystem(ctx =>
+            {
+                if (ctx.Time.time >= quitAt)
+                {
+                    ctx.Application.Quit();
+                }
+            })));
+        }
+
         var name = parse.GetValue(ShowForm);
         if (string.IsNullOrEmpty(name))
         {

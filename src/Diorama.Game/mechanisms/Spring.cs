@@ -36,6 +36,10 @@ public class Spring : Behaviour
     /// <summary>Pointer movement in pixels since the previous drag frame, measured each physics step.</summary>
     public float maxLength;
 
+    // The drag logs a number or two every frame; a steady stroke repeats them, so their texts are kept.
+    private NumberText strokeText;
+    private NumberText slackText;
+
     protected override void Awake() => rb ??= GetComponent<Rigidbody>();
 
     protected override void FixedUpdate()
@@ -75,7 +79,7 @@ public class Spring : Behaviour
 
         if (PointerDrive.WaitPassed(ref wait))
         {
-            Debug.Log(maxLength.ToString(CultureInfo.InvariantCulture));
+            Debug.Log(strokeText.Of(maxLength));
             PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
             if (!onlyDrag)
             {
@@ -106,7 +110,25 @@ public class Spring : Behaviour
             }
 
             spring.minDistance = maxLength * 0.5f;
-            Debug.Log(spring.minDistance.ToString(CultureInfo.InvariantCulture));
+            Debug.Log(slackText.Of(spring.minDistance));
+        }
+    }
+
+    /// <summary>The text of the last number asked for, made again only when the number changes.</summary>
+    private struct NumberText
+    {
+        private float value;
+        private string? text;
+
+        public string Of(float number)
+        {
+            if (text == null || BitConverter.SingleToInt32Bits(number) != BitConverter.SingleToInt32Bits(value))
+            {
+                value = number;
+                text = number.ToString(CultureInfo.InvariantCulture);
+            }
+
+            return text;
         }
     }
 }

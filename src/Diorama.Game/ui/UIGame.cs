@@ -31,6 +31,12 @@ public class UIGame : BaseUIForm
 
     public override void ListenerRemove() => Btn_Retry?.onClick.RemoveAllListeners();
 
+    public override void Hiding()
+    {
+        base.Hiding();
+        Debug.Log($"UIGame closed at {LevelFlow.Now()}");
+    }
+
     public override void SetData() => levelShow?.Init();
 
     /// <summary>Shows level <paramref name="curLv"/> on the strip.</summary>

@@ -32,6 +32,9 @@ public class UILevelShow : MonoLogicBase
     /// </summary>
     public float pointSpacing;
 
+    /// <summary>With <see cref="pointSpacing"/>: the strip's own width is fitted to the shown points plus this much on each side (0 keeps it).</summary>
+    public float stripPadding;
+
     public override void Binding() => Text_LvNum = VessaHelp.GetTheChildNodeComponentScripts<Text>(gameObject, "Text_LvNum");
 
     public override void SetData()
@@ -76,11 +79,19 @@ public class UILevelShow : MonoLogicBase
 
             if (pointSpacing > 0f && point.transform is RectTransform rect)
             {
-                var shown = Math.Min(lvCount, lvPointItems.Count);
-                rect.anchoredPosition = rect.anchoredPosition with { X = (i - ((shown - 1) / 2f)) * pointSpacing };
+                rect.anchoredPosition = rect.anchoredPosition with { X = (i - ((ShownCount(lvCount) - 1) / 2f)) * pointSpacing };
             }
         }
+
+        if (pointSpacing > 0f && stripPadding > 0f && transform is RectTransform strip && ShownCount(lvCount) > 0)
+        {
+            // Never narrower than the chapter label on top of it.
+            var label = Text_LvNum != null ? Text_LvNum.rectTransform.sizeDelta.X + stripPadding : 0f;
+            strip.sizeDelta = strip.sizeDelta with { X = MathF.Max(label, ((ShownCount(lvCount) - 1) * pointSpacing) + (2f * stripPadding)) };
+        }
     }
+
+    private int ShownCount(int lvCount) => Math.Clamp(lvCount, 0, lvPointItems.Count);
 
     /// <summary>
     /// The chapter holding level <paramref name="lv"/>, its level count and its first and last level. Past the

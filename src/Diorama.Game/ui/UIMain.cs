@@ -62,7 +62,7 @@ public class UIMain : BaseUIForm
     public override void SetData()
     {
         shownFrame = Time.frameCount;
-        Debug.Log($"UIMain shown at {LevelFlow.Now()}: level {UserInfo.Level}, {LevelFlow.Current()?.LevelName ?? "no level"}");
+        Debug.Log($"UIMain shown at {LevelFlow.Now()}: level {UserInfo.Level}");
         levelShow?.Init();
         if (startHint != null)
         {
@@ -105,7 +105,7 @@ public class UIMain : BaseUIForm
             return;
         }
 
-        Debug.Log($"UIMain: level {level} starts at {LevelFlow.Now()}");
+        Debug.Log($"UIMain: level {level} starts at {LevelFlow.Now()} ({flow.LevelName})");
         CloseUIForm();
         flow.StartGame();
     }

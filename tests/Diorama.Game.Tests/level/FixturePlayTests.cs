@@ -125,4 +125,24 @@ public sealed class FixturePlayTests
         Assert.Equal(["Max:2  , count:1", "Max:2  , count:2", "GameWin"], Story(log).Where(l => l.StartsWith("Max:") || l == "GameWin"));
         Assert.Equal(4, UserInfo.Level);
     }
+
+    [Theory]
+    [InlineData("Bonus_001")]
+    [InlineData("Bonus_002")]
+    public void A_bonus_level_drops_its_chest_on_the_pad_and_the_chest_pays(string bonus)
+    {
+        using var world = new LevelWorld();
+        world.Start();
+        var m = world.Manager;
+        m.LoadLevel(bonus);
+        world.Host.RunSeconds(1.1f);
+        var coins = UserInfo.Coin;
+        using var log = Debug.Capture();
+        m.StartGame();
+        world.Drag("Plank", new Vector3(2.6f, 0, 0));
+        Assert.True(world.Host.RunUntil(() => log.Contains(LogLevel.Info, "GameWin"), 300), "the chest never reached the pad");
+        world.Host.RunSeconds(3);
+        Assert.True(UserInfo.Coin > coins, $"the chest paid nothing ({coins} -> {UserInfo.Coin})");
+        Assert.DoesNotContain(log.Messages(LogLevel.Error), l => l != "over"); // the coin show's own end line is an error line
+    }
 }

@@ -153,21 +153,22 @@ public partial class PlaygroundSceneTests
     private static void SpringArm(PlaygroundRun run)
     {
         var head = run.Find("Arm/Head").transform;
+        var joint = head.GetComponent<SpringJoint>()!;
         var blocks = Enumerable.Range(1, 3).Select(i => run.Find($"Block {i}").transform).ToArray();
         run.Run(0.5f);
         var home = head.position;
         var at = blocks.Select(b => b.position).ToArray();
 
-        // A quick stroke leaves the spring slack; holding still tightens it; letting go swings it through home.
-        run.Play(Hold(0.05f, home, home + new Vector3(-1.3f, 0, 0), 0.25f, 0.7f));
-        run.Run(0.22f);
-        Assert.True(head.GetComponent<SpringJoint>()!.minDistance > 1, "slack during the stroke");
-        run.Run(0.4f);
-        Assert.Equal(0, head.GetComponent<SpringJoint>()!.minDistance);
-        var farthest = home.X;
-        run.Run(2.5f, () => farthest = MathF.Max(farthest, head.position.X));
-        Assert.True(farthest > home.X + 0.3f, $"it swings back past home ({farthest} vs {home.X})");
-        Assert.True(blocks.Select((b, i) => Vector3.Distance(b.position, at[i])).Max() > 0.3f, "and knocks the tower");
+        // A quick stroke into the tower: the spring is slack while the finger moves; held still, it pulls the head home.
+        run.Play(Hold(0.05f, home, home + new Vector3(1.4f, 0.3f, 0), 0.25f, 1.5f));
+        var slack = 0f;
+        run.Run(0.28f, () => slack = MathF.Max(slack, joint.minDistance));
+        Assert.True(slack > 1, $"slack during the stroke ({slack})");
+        run.Run(1.3f);
+        Assert.Equal(0, joint.minDistance);
+        Assert.True(blocks.Select((b, i) => Vector3.Distance(b.position, at[i])).Max() > 0.3f, "the flick knocks the tower");
+        run.Run(1.5f);
+        Assert.True(Vector3.Distance(home, head.position) < 0.25f, $"the spring brought the head home ({head.position} vs {home})");
     }
 
     private static void Paw(PlaygroundRun run)

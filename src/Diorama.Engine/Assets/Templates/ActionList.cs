@@ -14,6 +14,12 @@ public sealed class ActionList
     [SerializeField]
     private List<ActionCall> calls = [];
 
+    [NonSerialized]
+    private ActionCall[]? snapshot;
+
+    [NonSerialized]
+    private bool invoking;
+
     /// <summary>The calls, in the order they run.</summary>
     public IReadOnlyList<ActionCall> Calls => calls;
 
@@ -42,21 +48,59 @@ public sealed class ActionList
     /// <summary>Runs every call in order.</summary>
     public void Invoke()
     {
-        // A call may change the list (rare); run the calls present when invoking started.
-        foreach (var call in calls.ToArray())
+        var count = calls.Count;
+        if (count == 0)
         {
-            if (call.Target is Object o && !o)
+            return;
+        }
+
+        // A call may change the list (rare); run the calls present when invoking started. The snapshot buffer is
+        // reused so a list run every frame (a drag's per-frame calls) allocates nothing; a nested run gets its own.
+        var nested = invoking;
+        ActionCall[] run;
+        if (nested)
+        {
+            run = calls.ToArray();
+        }
+        else
+        {
+            if (snapshot == null || snapshot.Length < count)
             {
-                continue;
+                snapshot = new ActionCall[count];
             }
 
-            try
+            calls.CopyTo(snapshot);
+            run = snapshot;
+        }
+
+        invoking = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                call.Method.Invoke(call.Target, call.Args);
+                var call = run[i];
+                if (call.Target is Object o && !o)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    call.Method.Invoke(call.Target, call.Args);
+                }
+                catch (TargetInvocationException e) when (e.InnerException != null)
+                {
+                    Debug.LogError($"{call.Method.DeclaringType?.Name}.{call.Method.Name} failed: {e.InnerException}");
+                }
             }
-            catch (TargetInvocationException e) when (e.InnerException != null)
+        }
+        finally
+        {
+            invoking = nested;
+            if (!nested)
             {
-                Debug.LogError($"{call.Method.DeclaringType?.Name}.{call.Method.Name} failed: {e.InnerException}");
+                // Keep no targets alive through the buffer.
+                Array.Clear(run, 0, count);
             }
         }
     }
