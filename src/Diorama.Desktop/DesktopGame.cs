@@ -45,6 +45,18 @@ public static class DesktopGame
             throw new IOException($"{which}: cannot be used ({e.Message})", e);
         }
 
+        // Before the log: a second game on the folder must not write into the running one's files at all.
+        DataFolderLock hold;
+        try
+        {
+            hold = DataFolderLock.Take(dataDir);
+        }
+        catch (IOException)
+        {
+            ctx.Dispose();
+            throw;
+        }
+
         try
         {
             file = new FileSink(options.LogPath(dataDir));
@@ -52,6 +64,7 @@ public static class DesktopGame
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ctx.Dispose();
+            hold.Dispose();
             throw new IOException($"log file {options.LogPath(dataDir)}: cannot be opened ({e.Message})", e);
         }
 
@@ -85,6 +98,7 @@ public static class DesktopGame
             Debug.RemoveSink(console);
             Debug.RemoveSink(file);
             file.Dispose();
+            hold.Dispose();
         }
 
         // Reported by the command in one line, like a start-up failure.
