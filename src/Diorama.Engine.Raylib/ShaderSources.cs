@@ -200,7 +200,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 w = texture(texture1, fragWaveCoord);
+            // Four bilinear taps on texel corners: a small tent filter that keeps the rings and drops the
+            // cell-sized checker pattern the ripple grid can hold.
+            vec2 texel = 0.5 / vec2(textureSize(texture1, 0));
+            vec4 w = (texture(texture1, fragWaveCoord + vec2(-texel.x, -texel.y)) + texture(texture1, fragWaveCoord + vec2(texel.x, -texel.y)) +
+                      texture(texture1, fragWaveCoord + vec2(-texel.x, texel.y)) + texture(texture1, fragWaveCoord + vec2(texel.x, texel.y))) * 0.25;
             // Premultiplied by alpha: where the texture fades to its empty border the slope fades to zero.
             vec2 slope = (w.rg - 0.5 * w.a) * 2.0 * waveStrength;
             vec3 up = normalize(fragNormal);

@@ -104,6 +104,9 @@ public sealed class GameObject : Object
 
     internal override EngineContext OwnerContext => context;
 
+    /// <summary>Whether this object belongs to <paramref name="engine"/> (several engines can run in one process).</summary>
+    public bool BelongsTo(EngineContext engine) => ReferenceEquals(context, engine);
+
     public Transform transform => transformField;
 
     public GameObject gameObject => this;

@@ -24,4 +24,21 @@ public sealed class MonoSingletonTests
         host.Step();
         Assert.Same(second, Keeper.Instance);
     }
+
+    [Fact]
+    public void Each_engine_finds_its_own_instance()
+    {
+        using var one = new HeadlessHost();
+        var mine = new GameObject("A").AddComponent<Keeper>();
+        Assert.Same(mine, Keeper.Instance);
+        using (var two = new HeadlessHost())
+        {
+            Assert.Null(Keeper.Instance);
+            var theirs = new GameObject("B").AddComponent<Keeper>();
+            Assert.Same(theirs, Keeper.Instance);
+        }
+
+        one.Context.MakeCurrent();
+        Assert.Same(mine, Keeper.Instance);
+    }
 }
