@@ -47,6 +47,8 @@ public sealed class LevelOptions : IOptionRegistrar
         root.Options.Add(RecordInput);
         SolveCommand.Register(root);
         GalleryCommand.Register(root);
+        SoakCommand.Register(root);
+        AssetValidators.Register(new LevelValidator());
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup)

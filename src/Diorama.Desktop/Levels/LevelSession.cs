@@ -94,6 +94,15 @@ public sealed class LevelSession : IDisposable
         LevelLogicManager.Instance?.RetryGame();
     }
 
+    /// <summary>Forgets the last result, for a flow that goes on through the result screen's own buttons.</summary>
+    public void ResetResult()
+    {
+        StartedAt = null;
+        EndedAt = null;
+        Outcome = LevelOutcome.None;
+        readySince = -1;
+    }
+
     /// <summary>The result screen of the last result is up (the win screen comes two seconds after the win).</summary>
     public bool ResultShown
     {
@@ -153,7 +162,7 @@ public sealed class LevelSession : IDisposable
             : manager.oldLvObj != null ? "the old level is still sliding out"
             : manager.curlvObj.transform.localPosition.LengthSquared() > 1e-8f ? "the level is not in place"
             : !ui.IsInShownForms("UIMain") ? "the home screen is not shown (" + string.Join(", ", new[] { "UIGame", "UIWin", "UIFail", "UITransition" }.Where(ui.IsInShownForms)) + " shown)"
-            : "a transition covers the screen: " + string.Join(", ", Diorama.Engine.Object.FindObjectsOfType<BaseUIForm>().Where(f => f.gameObject.activeInHierarchy).Select(f => f.gameObject.name));
+            : "the scene change's cover is still up";
     }
 
     private static bool HomeWithLevelInPlace()
@@ -171,20 +180,6 @@ public sealed class LevelSession : IDisposable
         }
 
         var ui = UIManager.GetInstance();
-        return ui.IsInShownForms("UIMain") && !ui.IsInShownForms("UITransition") && !TransitionCovering();
-    }
-
-    // The fade between the start scene and the game covers the screen for a while after the home form shows.
-    private static bool TransitionCovering()
-    {
-        foreach (var form in Diorama.Engine.Object.FindObjectsOfType<BaseUIForm>())
-        {
-            if (form.gameObject.name.StartsWith("UITransition", StringComparison.Ordinal) && form.gameObject.activeInHierarchy)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return ui.IsInShownForms("UIMain") && !ui.IsInShownForms("UITransition");
     }
 }

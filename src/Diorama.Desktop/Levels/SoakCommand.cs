@@ -1,0 +1,223 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Diorama.Engine;
+using Diorama.Game.Framework;
+using Diorama.Game.Level;
+using Diorama.Game.UI;
+using Framework;
+
+namespace Diorama.Desktop.Levels;
+
+/// <summary>
+/// <c>diorama soak [N]</c> (hidden; run by the bench's soak probe): one headless game plays N levels in a row through
+/// the real flow — the home screen, the start tap, the level's recorded solution, the win screen and its next
+/// button — with every 7th level first lost with its recorded failure and retried from the fail screen. Every 100
+/// levels it prints resident memory, the managed heap, the live scene objects and the event-bus listeners; at the
+/// end, the heaviest level's frame time as a multiple of real time and the bytes allocated per steady frame.
+/// </summary>
+public static class SoakCommand
+{
+    private static readonly Argument<int> Count = new("levels") { Arity = ArgumentArity.ZeroOrOne, DefaultValueFactory = _ => 1000 };
+    private static readonly Option<DirectoryInfo?> Assets = new("--assets") { HelpName = "DIR" };
+
+    public static void Register(RootCommand root)
+    {
+        var soak = new Command("soak", "Play N levels in a row through the real flow and report memory every 100 levels.") { Hidden = true };
+        soak.Arguments.Add(Count);
+        soak.Options.Add(Assets);
+        soak.SetAction(parse =>
+        {
+            var assets = (parse.GetValue(Assets) ?? parse.GetValue(RunOptions.Assets))?.FullName ?? AssetsRoot.FindDefault();
+            var data = Directory.CreateTempSubdirectory("diorama-soak-").FullName;
+            try
+            {
+                // Advertisements never get ready here: the stand-in would otherwise cover the screen until someone closed it.
+                var startup = SolveCommand.Startup(["--headless", "--data-dir", data, "--assets", assets, "--ads", "off"]);
+                var n = parse.GetValue(Count);
+                startup.BeforeStart.Add(_ => new Soak(EngineContext.Current, assets, n));
+                return DesktopGame.Run(startup);
+            }
+            finally
+            {
+                try
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        });
+        root.Subcommands.Add(soak);
+    }
+
+    private sealed class Soak : IDisposable
+    {
+        private readonly EngineContext ctx;
+        private readonly LevelSession session;
+        private readonly string solutions;
+        private readonly int total;
+        private readonly Stopwatch frameClock = Stopwatch.StartNew();
+        private readonly Dictionary<string, (double Seconds, int Frames)> frameTimes = [];
+        private int played;
+        private bool retrying;
+        private State state;
+        private double since;
+        private int readyFrames;
+        private long steadyBytes;
+        private int steadyFrames;
+        private long lastAlloc;
+        private string level = "";
+
+        public Soak(EngineContext ctx, string assets, int total)
+        {
+            this.ctx = ctx;
+            this.total = total;
+            solutions = Path.Combine(assets, "Resources", "Level", "Solutions");
+            session = new LevelSession(ctx);
+            ctx.AddSystem(FramePhase.LateUpdate, new FrameSystem(_ => Run()), order: 2000);
+            Console.WriteLine("levels   resident MB   managed MB   scene objects   bus listeners");
+        }
+
+        private enum State
+        {
+            WaitReady,
+            Playing,
+            Result,
+        }
+
+        private double Now => ctx.Time.timeAsDouble;
+
+        public void Dispose() => session.Dispose();
+
+        private void Run()
+        {
+            var frame = frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
+            var alloc = GC.GetAllocatedBytesForCurrentThread();
+            var allocated = alloc - lastAlloc;
+            lastAlloc = alloc;
+            // The first pass through the table warms the code up; frame times count from the second.
+            if (state == State.Playing && level.Length > 0 && played >= 40)
+            {
+                var t = frameTimes.GetValueOrDefault(level);
+                frameTimes[level] = (t.Seconds + frame, t.Frames + 1);
+            }
+
+            switch (state)
+            {
+                case State.WaitReady when session.IsReady:
+                    // A steady stretch: the level waits in place on the home screen; its frames should allocate nothing.
+                    if (++readyFrames > 10)
+                    {
+                        steadyBytes += allocated;
+                        steadyFrames++;
+                    }
+
+                    if (readyFrames >= 40)
+                    {
+                        Begin();
+                    }
+
+                    break;
+                case State.Playing when session.Outcome != LevelOutcome.None:
+                    state = State.Result;
+                    since = Now;
+                    break;
+                case State.Playing when Now - since > 40:
+                    Console.WriteLine($"soak: {level} gave no result; retrying it");
+                    new InputScript().Play(ctx);
+                    session.Replay();
+                    state = State.WaitReady;
+                    readyFrames = 0;
+                    break;
+                case State.Result:
+                    Result();
+                    break;
+            }
+        }
+
+        private void Begin()
+        {
+            level = session.LevelName ?? "";
+            var fail = !retrying && (played + 1) % 7 == 0;
+            var script = Path.Combine(solutions, level + (fail ? ".fail.txt" : ".txt"));
+            var steps = ScriptTools.Read(File.ReadAllText(script), script, ScriptTools.ToScreen);
+            InputScript.Parse(ScriptTools.Write(steps), script).Play(ctx);
+            state = State.Playing;
+            since = Now;
+            readyFrames = 0;
+        }
+
+        private void Result()
+        {
+            var form = session.Outcome == LevelOutcome.Won ? "UIWin" : "UIFail";
+            var button = Diorama.Engine.Object.FindObjectsOfType<BaseUIForm>()
+                .FirstOrDefault(f => f.gameObject.name.StartsWith(form, StringComparison.Ordinal)) switch
+            {
+                UIWin win => win.Btn_Next,
+                UIFail fail => fail.Btn_Retry,
+                _ => null,
+            };
+            if (button == null || !button.gameObject.activeInHierarchy || !UIManager.GetInstance().IsInShownForms(form))
+            {
+                return; // the result screen and its button come a moment later
+            }
+
+            new InputScript().Play(ctx);
+            var won = session.Outcome == LevelOutcome.Won;
+            session.ResetResult();
+            button.onClick.Invoke();
+            state = State.WaitReady;
+            if (!won)
+            {
+                retrying = true;
+                return;
+            }
+
+            retrying = false;
+            if (++played % 100 == 0)
+            {
+                Report();
+            }
+
+            if (played >= total)
+            {
+                Finish();
+            }
+        }
+
+        private void Report()
+        {
+            using var process = Process.GetCurrentProcess();
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            process.Refresh();
+            var objects = Diorama.Engine.Object.FindObjectsOfType<Transform>(true).Length;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{played,6}   {process.WorkingSet64 / 1048576.0,11:0.0}   {heap / 1048576.0,10:0.0}   {objects,13}   {Listeners(),13}"));
+        }
+
+        private void Finish()
+        {
+            var heaviest = frameTimes.Where(kv => kv.Value.Frames > 0).OrderByDescending(kv => kv.Value.Seconds / kv.Value.Frames).FirstOrDefault();
+            if (heaviest.Key != null)
+            {
+                var perFrame = heaviest.Value.Seconds / heaviest.Value.Frames;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heaviest level {heaviest.Key}: {perFrame * 1000:0.000} ms a frame headless, {(1 / 60.0) / perFrame:0}x real time"));
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady frames (a level waiting on the home screen): {(steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames):0.0} bytes a frame over {steadyFrames} frames"));
+            Dispose();
+            ctx.Application.Quit();
+        }
+
+        // The bus keeps its handlers per key; the soak counts them all, its own three included.
+        private static int Listeners()
+        {
+            var sender = typeof(EventUtil).GetField("Sender", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null);
+            var dict = sender?.GetType().GetField("dict", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(sender) as System.Collections.IDictionary;
+            return dict?.Values.Cast<System.Collections.ICollection>().Sum(l => l.Count) ?? -1;
+        }
+    }
+}
