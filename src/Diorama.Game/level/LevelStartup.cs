@@ -30,5 +30,6 @@ internal static class LevelStartup
         }
 
         AssetValidators.Register(new LevelTableValidator());
+        AssetValidators.Register(new TagListValidator());
     }
 }

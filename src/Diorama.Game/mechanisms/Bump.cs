@@ -121,6 +121,9 @@ public class Bump : Behaviour
 
         if (wheel.GetComponent<DragWheel>() is { } handle)
         {
+            // Destruction waits for the end of the frame; the finger still holding the wheel must not drag it
+            // off the peg (or undo its constraints) in the meantime.
+            handle.enabled = false;
             Destroy(handle);
         }
 

@@ -58,7 +58,6 @@ public class DragGear : Behaviour
         }
 
         SettingUtilty.Shake(ShakeStrengthType.medium);
-        OnMouseDrag();
     }
 
     protected override void OnMouseDrag()

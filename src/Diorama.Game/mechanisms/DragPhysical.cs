@@ -58,7 +58,6 @@ public class DragPhysical : Behaviour
         PointerDrive.Constrain(rb, ConstraintSets.PlaneSlideTurnZ);
         EventUtil.SendMessage(GameEventID.START_DRAG);
         SettingUtilty.Shake(ShakeStrengthType.medium);
-        OnMouseDrag();
     }
 
     protected override void OnMouseDrag()

@@ -68,8 +68,6 @@ public class DragWheel : Behaviour
                 rb.angularVelocity = Vector3.Zero;
             }
         }
-
-        OnMouseDrag();
     }
 
     protected override void OnMouseDrag()
@@ -81,7 +79,8 @@ public class DragWheel : Behaviour
 
         if (PointerDrive.WaitPassed(ref wait))
         {
-            PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
+            // Freed before the drive, not after: our velocity changes act at once, and a kinematic body or a
+            // frozen axis would swallow this frame's push (the first frame of every drag after a release).
             if (rb != null)
             {
                 rb.isKinematic = false;
@@ -91,6 +90,8 @@ public class DragWheel : Behaviour
             {
                 PointerDrive.Constrain(rb, ConstraintSets.ZPositionOnly);
             }
+
+            PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
         }
 
         Hold(fixedObject);

@@ -83,8 +83,6 @@ public class NewDrag : Behaviour
         EventUtil.SendMessage(GameEventID.START_DRAG);
         SettingUtilty.Shake(ShakeStrengthType.medium);
 
-        // The press frame is a drag frame too.
-        OnMouseDrag();
     }
 
     protected override void OnMouseDrag()

@@ -66,8 +66,6 @@ public class Spring : Behaviour
             Debug.Log("DOWN");
             lastMousePos = Input.mousePosition;
         }
-
-        OnMouseDrag();
     }
 
     protected override void OnMouseDrag()
@@ -80,11 +78,13 @@ public class Spring : Behaviour
         if (PointerDrive.WaitPassed(ref wait))
         {
             Debug.Log(strokeText.Of(maxLength));
-            PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
+            // Freed before the drive: our velocity changes act at once, and frozen axes would swallow this push.
             if (!onlyDrag)
             {
                 PointerDrive.Constrain(rb, ConstraintSets.ZPositionOnly);
             }
+
+            PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
         }
 
         ApplayMaxLenth();

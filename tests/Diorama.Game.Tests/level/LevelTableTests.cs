@@ -57,3 +57,29 @@ public sealed class LevelTableTests : IDisposable
         Assert.Equal(before, LevelCfgMgr.Instance.Dict.Count);
     }
 }
+
+public sealed class TagListValidatorTests : IDisposable
+{
+    private readonly TempDataFolder assets = new();
+
+    public void Dispose() => assets.Dispose();
+
+    [Theory]
+    [InlineData(null, "Resources/Tags.json: the file does not exist; the templates' tags go unchecked without it")]
+    [InlineData("[\"Cage\", \"Cage\"]", "Resources/Tags.json: $[1]: the tag 'Cage' is listed twice")]
+    [InlineData("[\"GapTurntable\", \"Rock\", \"Pole\", \"TreasureBox\", \"Cage\", \"SpikeTrap\", \"Fire\"]", "Resources/Tags.json: the trigger tag \"TNT\" is missing")]
+    public void A_missing_damaged_or_short_tag_list_is_reported(string? content, string problem)
+    {
+        Directory.CreateDirectory(Path.Combine(assets.Path, "Resources"));
+        if (content != null)
+        {
+            File.WriteAllText(Path.Combine(assets.Path, "Resources", "Tags.json"), content);
+        }
+
+        Assert.Equal([problem], new TagListValidator().Validate(assets.Path));
+    }
+
+    [Fact]
+    public void The_shipped_list_is_clean() =>
+        Assert.Empty(new TagListValidator().Validate(Path.Combine(Diorama.Game.Tests.framework.UIWorld.RepoRoot(), "assets")));
+}

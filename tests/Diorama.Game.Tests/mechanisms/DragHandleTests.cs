@@ -190,4 +190,31 @@ public sealed class DragHandleTests : MechanismFixture
         Assert.False(drag.isRotate);
         Assert.True(Quat.Angle(stopped, plank.transform.rotation) < 0.01f);
     }
+
+    [Fact]
+    public void Wheels_and_springs_turn_at_100_degrees_a_second_or_10_while_a_finger_is_down_and_StopTrigger_stops_the_wheel()
+    {
+        var wheel = Box("Wheel", new Vector3(-2, 0, 0), body: false).AddComponent<DragWheel>();
+        var spring = Box("Spring", new Vector3(2, 0, 0), body: false).AddComponent<Spring>();
+        wheel.isrotate = spring.isrotate = true;
+        Frames(1);
+        float Turn(Component c, float seconds)
+        {
+            var from = c.transform.rotation;
+            Seconds(seconds);
+            return Quat.Angle(from, c.transform.rotation);
+        }
+
+        Assert.InRange(Turn(wheel, 0.5f), 48, 52);
+        Assert.InRange(Turn(spring, 0.5f), 48, 52);
+        Press(new Vector2(540, 1800));
+        Assert.InRange(Turn(wheel, 1f), 9, 11);
+        Assert.Equal(10, spring.rotationSpeed);
+        Release();
+
+        EventUtil.SendMessage(GameEventID.StopTrigger);
+        Assert.False(wheel.isrotate);
+        Assert.True(Turn(wheel, 0.5f) < 0.01f);
+        Assert.InRange(Turn(spring, 0.5f), 48, 52);
+    }
 }

@@ -68,6 +68,8 @@ public partial class PlaygroundSceneTests
         run.Run(1.5f);
         Assert.Same(run.Find("Near peg/Bump").transform, loose.transform.parent);
         Assert.Null(loose.GetComponent<DragWheel>());
+        Assert.True(Vector3.Distance(near.position + new Vector3(0, 0, -0.02f), loose.transform.position) < 0.02f,
+            $"the finger still held after docking did not drag the wheel off its peg ({loose.transform.position})");
         Assert.True(run.Find("Near peg/Bump/Click").activeSelf, "the tap area shows while docked");
         Assert.True(loose.GetComponentInChildren<ring>()!.poweron, "the driving peg powers the docked ring");
 
@@ -79,7 +81,7 @@ public partial class PlaygroundSceneTests
         // Tap the docked wheel: thrown off, draggable again, and the chain stops.
         run.Play(new InputScript().TapWorld(0.05f, loose.transform.position));
         run.Run(0.3f);
-        Assert.Null(loose.transform.parent);
+        Assert.True(loose.transform.parent == null, $"thrown off, not on {loose.transform.parent?.parent?.name}/{loose.transform.parent?.name} at {loose.transform.position}");
         Assert.False(loose.GetComponentInChildren<ring>()!.poweron);
         Assert.True(loose.GetComponent<DragWheel>() is { isDrag: true, onlyDrag: true });
         (nearAt, farAt) = (near.rotation, far.rotation);
