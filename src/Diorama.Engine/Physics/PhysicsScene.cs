@@ -166,9 +166,21 @@ internal sealed partial class PhysicsScene : IDisposable
 
             rb.LimitSpin(body);
 
-            // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
+            // Jitter can leave a body non-finite (a contact tangent along an axis its constraints freeze has no
+            // effective mass): put it back where it last was, at rest, instead of writing NaN into the scene.
             var t = rb.transform;
-            Write(rb, t, rb.OriginOf(body), (Quaternion)body.Orientation);
+            var p = rb.OriginOf(body);
+            var q = (Quaternion)body.Orientation;
+            if (!IsFinite(p) || !IsFinite(q) || !IsFinite((Vector3)body.Velocity) || !IsFinite((Vector3)body.AngularVelocity))
+            {
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                SyncBody(rb);
+                continue;
+            }
+
+            // Awake bodies are written without comparing first: reading the transform's pose would rebuild its matrix.
+            Write(rb, t, p, q);
             carried |= t.childCount > 0;
         }
 
@@ -190,6 +202,10 @@ internal sealed partial class PhysicsScene : IDisposable
             }
         }
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static void Write(Rigidbody rb, Transform t, Vector3 p, Quaternion q)
     {

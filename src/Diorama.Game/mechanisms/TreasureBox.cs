@@ -1,6 +1,7 @@
 using System.Numerics;
 using Diorama.Engine;
 using Diorama.Engine.Tweening;
+using Diorama.Game.App;
 using Diorama.Game.Config;
 using Diorama.Game.Framework;
 using Diorama.Game.Player;
@@ -65,10 +66,9 @@ public class TreasureBox : Behaviour
         if (isLeave)
         {
             transform.SetParent(leaveParent, true);
-            if (GetComponent<Rigidbody>() == null)
-            {
-                gameObject.AddComponent<Rigidbody>();
-            }
+            // It drops in the screen plane without turning, so it lands with its open lid up.
+            var body = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+            body.constraints = ConstraintSets.PlaneSlideNoTurn;
         }
 
         if (particle != null)
@@ -96,6 +96,10 @@ public class TreasureBox : Behaviour
         }
 
         UserInfo.Coin += amount;
+        if (GameController.Instance != null && GameController.Instance.UI.GetUITopInfo is { } top)
+        {
+            top.ShowCoinGetAnim(null);
+        }
     }
 
     /// <summary>The coins a chest of that kind pays: its game parameter as a decimal integer, else 0 with one error line.</summary>

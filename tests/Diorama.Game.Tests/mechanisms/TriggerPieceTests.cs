@@ -288,3 +288,4 @@ public sealed class TriggerPieceTests : PieceWorld
         }
     }
 }
+

@@ -267,7 +267,7 @@ public class MechanismSceneTests : IDisposable
         Assert.Equal(before + pays, UserInfo.Coin);
         Assert.True(coins.activeSelf, "the coins burst out");
         Assert.Equal(30f, chest.boxTop!.localEulerAngles.X, 1);
-        Assert.True(chest.transform.position.Y < 1.2f, $"the chest dropped off its shelf ({chest.transform.position.Y})");
+        Assert.True(chest.transform.position.Y < 1.2f, $"the chest dropped off its hook ({chest.transform.position.Y})");
 
         run.Play(new InputScript().TapWorld(0.1f, run.Find("Button").transform.position));
         run.Run(0.5f);
