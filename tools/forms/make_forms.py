@@ -170,8 +170,8 @@ def level_strip():
         ]}
 
 
-def strip_at(y, scale=1.0):
-    o = [{"path": "", "components": {"RectTransform": {"anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [0, y]}}}]
+def strip_at(y, scale=1.0, anchor=(0.5, 1)):
+    o = [{"path": "", "components": {"RectTransform": {"anchorMin": list(anchor), "anchorMax": list(anchor), "pivot": list(anchor), "anchoredPosition": [0, y]}}}]
     n = node("LevelShow", template="UIParts/LevelShow", overrides=o)
     if scale != 1.0:
         n["scale"] = scale
@@ -185,12 +185,13 @@ def ui_main():
             round_button("Btn_Seting", "Gear", (0, 0)),
             round_button("Btn_Shop", "Cart", (150, 0), YELLOW, YELLOW_DARK, WHITE),
         ]),
-        node("TopCenter", [rt((1000, 330), (0, -170), (0.5, 1), pivot=(0.5, 1))], [
-            label("Title", "Main_Title", 96, rt((1000, 120), (0, 0), (0.5, 1), pivot=(0.5, 1)), WHITE, 8, "#2C74C2FF"),
-            strip_at(-170),
+        # The title under the top row; the strip low on the screen above the hint, clear of the level's banner.
+        node("TopCenter", [stretch()], [
+            label("Title", "Main_Title", 96, rt((1000, 120), (0, -170), (0.5, 1), pivot=(0.5, 1)), WHITE, 8, "#2C74C2FF"),
+            strip_at(330, anchor=(0.5, 0)),
         ]),
-        node("Bottom", [rt((900, 300), (0, 150), (0.5, 0), pivot=(0.5, 0))], [
-            node("Hint", [rt((680, 150), (0, 90))], [
+        node("Bottom", [rt((1000, 300), (0, 130), (0.5, 0), pivot=(0.5, 0))], [
+            node("Hint", [rt((680, 150), (0, 75), (0.5, 0))], [
                 plate("Edge", (680, 150), (0, -10), BLUE_DARK, 75),
                 node("Pill", [stretch(), img(BLUE, 75, 6, BLUE_DARK)]),
                 icon("Ring", "Ring", 104, "#FFFFFFAA", (84, 0), (0, 0.5)),

@@ -23,7 +23,7 @@ public sealed class ScreenDemoOptions : IOptionRegistrar
 
     public static readonly Option<float> ShowFormAt = new("--show-form-at")
     {
-        Description = "Game time in seconds at which --show-form opens the screen (default 3).",
+        Description = "Seconds after the start (counted as input scripts count them) at which --show-form opens the screen (default 3).",
         HelpName = "SECONDS",
         DefaultValueFactory = _ => 3f,
         CustomParser = r =>
@@ -41,7 +41,7 @@ public sealed class ScreenDemoOptions : IOptionRegistrar
 
     public static readonly Option<float?> QuitAt = new("--quit-at")
     {
-        Description = "End the run at this game time in seconds (with --screenshot: a picture of that moment).",
+        Description = "End the run this many seconds after it started, counted as input scripts count them (with --screenshot: a picture of that moment).",
         HelpName = "SECONDS",
         CustomParser = r =>
         {
@@ -71,7 +71,7 @@ public sealed class ScreenDemoOptions : IOptionRegistrar
         {
             startup.BeforeStart.Add(_ => EngineContext.Current.AddSystem(FramePhase.Update, new FrameSystem(ctx =>
             {
-                if (ctx.Time.time >= quitAt)
+                if (ctx.Time.unscaledTime >= quitAt)
                 {
                     ctx.Application.Quit();
                 }
@@ -90,7 +90,7 @@ public sealed class ScreenDemoOptions : IOptionRegistrar
             var shown = false;
             EngineContext.Current.AddSystem(FramePhase.Update, new FrameSystem(ctx =>
             {
-                if (shown || ctx.Time.time < at)
+                if (shown || ctx.Time.unscaledTime < at)
                 {
                     return;
                 }
