@@ -60,6 +60,12 @@ if (args is ["render", ..])
     return;
 }
 
+if (args is ["startup", ..])
+{
+    Diorama.Benchmarks.Desktop.StartupProbe.Run(args);
+    return;
+}
+
 if (args is ["idle", ..])
 {
     Diorama.Benchmarks.Desktop.IdleProbe.Run(args);

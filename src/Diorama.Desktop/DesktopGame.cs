@@ -45,6 +45,18 @@ public static class DesktopGame
             throw new IOException($"{which}: cannot be used ({e.Message})", e);
         }
 
+        // Before the log: a second game on the folder must not write into the running one's files at all.
+        DataFolderLock hold;
+        try
+        {
+            hold = DataFolderLock.Take(dataDir);
+        }
+        catch (IOException)
+        {
+            ctx.Dispose();
+            throw;
+        }
+
         try
         {
             file = new FileSink(options.LogPath(dataDir));
@@ -52,6 +64,7 @@ public static class DesktopGame
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ctx.Dispose();
+            hold.Dispose();
             throw new IOException($"log file {options.LogPath(dataDir)}: cannot be opened ({e.Message})", e);
         }
 
@@ -85,6 +98,7 @@ public static class DesktopGame
             Debug.RemoveSink(console);
             Debug.RemoveSink(file);
             file.Dispose();
+            hold.Dispose();
         }
 
         // Reported by the command in one line, like a start-up failure.
@@ -110,15 +124,22 @@ public static class DesktopGame
             throw new DirectoryNotFoundException($"no game assets at {store.ResourcesRoot}");
         }
 
-        foreach (var step in startup.BeforeStart)
+        try
         {
-            step(options);
-        }
+            foreach (var step in startup.BeforeStart)
+            {
+                step(options);
+            }
 
-        // Refuse a missing or damaged start scene here, with the template's own message.
-        if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
+            // Refuse a missing or damaged start scene here, with the template's own message.
+            if (store.Load<GameObject>(TemplateSceneLoader.Folder + "/" + options.Scene) == null)
+            {
+                throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
+            }
+        }
+        catch (Exception e) when (ContentProblemException.IsContent(e))
         {
-            throw new FileNotFoundException($"no scene '{options.Scene}' (expected {TemplateSceneLoader.Folder}/{options.Scene}.json under {store.ResourcesRoot})");
+            throw ContentProblemException.From(e, Path.GetDirectoryName(store.ResourcesRoot)!);
         }
 
         var windowed = ctx.Backend is not NullBackend;
@@ -129,6 +150,7 @@ public static class DesktopGame
 
         Debug.Log($"diorama: {(windowed ? "window" : "no window")}, data folder {dataDir}, start scene {options.Scene}");
         SceneManager.LoadScene(options.Scene);
+        ReportFirstFrame(ctx);
         if (options.Frames is { } limit)
         {
             var frames = 0;
@@ -158,6 +180,28 @@ public static class DesktopGame
         {
             new RealtimeHost(ctx).Run();
         }
+    }
+
+    /// <summary>
+    /// Logs, as the second frame begins (the first one is on screen by then), how long after the process start the
+    /// first frame came: the figure the start-up work is judged by.
+    /// </summary>
+    private static void ReportFirstFrame(EngineContext ctx)
+    {
+        var frames = 0;
+        FrameSystem? report = null;
+        report = new FrameSystem(c =>
+        {
+            if (++frames != 2)
+            {
+                return;
+            }
+
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Debug.Log($"diorama: first frame {since.TotalMilliseconds:F0} ms after the process started");
+            c.RemoveSystem(FramePhase.Input, report!);
+        });
+        ctx.AddSystem(FramePhase.Input, report);
     }
 
     /// <summary>

@@ -28,6 +28,8 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     private int logicalHeight = 1920;
     private bool drawing;
     private RL.Image? exitPicture;
+    private string? note;
+    private long noteUntil;
     private bool overlay;
     private bool disposed;
     private string? screenshotRequest;
@@ -194,8 +196,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         RL.Rlgl.Scissor(x, glY, w, h);
         scene.Render(ctx, logicalWidth, logicalHeight, ctx.Time.time);
         painter.Begin(logicalHeight);
+        font.PixelScale = (float)h / logicalHeight;
         UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), logicalWidth, logicalHeight);
         painter.End();
+        font.PixelScale = 1f;
         RL.Rlgl.DisableScissorTest();
         RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         SceneRenderer.Restore2D(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
@@ -221,6 +225,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
             DrawOverlay();
         }
 
+        DrawNote();
         RL.Rlgl.DrawRenderBatchActive();
         if (screenshotRequest is not null)
         {
@@ -258,6 +263,42 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         for (var i = 0; i < FrameStats.LineCount; i++)
         {
             font.DrawLine(stats.Line(i), new Vector2(10, y), size, RL.Color.White);
+            y += size + 4;
+        }
+    }
+
+    /// <summary>
+    /// Shows a short note to the player along the bottom of the window for <paramref name="seconds"/> of real
+    /// time (one at a time; a new note replaces the old).
+    /// </summary>
+    public void ShowNote(string text, double seconds = 8)
+    {
+        note = text;
+        noteUntil = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+    }
+
+    private void DrawNote()
+    {
+        if (note is null)
+        {
+            return;
+        }
+
+        if (Stopwatch.GetTimestamp() > noteUntil)
+        {
+            note = null;
+            return;
+        }
+
+        var w = RL.Raylib.GetScreenWidth();
+        var h = RL.Raylib.GetScreenHeight();
+        var size = MathF.Max(14f, MathF.Min(22f, w / 30f));
+        var lines = note.Split('\n');
+        var y = h - ((lines.Length * (size + 4)) + 16);
+        RL.Raylib.DrawRectangle(0, (int)y - 8, w, h - (int)y + 8, new RL.Color(0, 0, 0, 190));
+        foreach (var line in lines)
+        {
+            font.DrawLine(line, new Vector2(12, y), size, RL.Color.White);
             y += size + 4;
         }
     }

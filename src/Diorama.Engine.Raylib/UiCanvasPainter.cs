@@ -27,8 +27,11 @@ internal readonly struct UiCanvasPainter
     /// </summary>
     public void TextLine(in Matrix3x2 toScreen, ReadOnlySpan<char> text, Vector2 origin, float size, Color color)
     {
-        var f = Font.Font;
-        var scale = size / f.BaseSize;
+        // Rasterised for the pixels the line covers on screen: the canvas transform's scale times the window's.
+        var pixels = size * MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant())) * Font.PixelScale;
+        var raster = Font.SizeFor(pixels);
+        Font.Prepare(text);
+        Font.Prepare(text, raster);
         var x = origin.X;
         for (var i = 0; i < text.Length; i++)
         {
@@ -39,31 +42,21 @@ internal readonly struct UiCanvasPainter
                 i++;
             }
 
-            var index = Font.IndexOf(cp);
-            if (index < 0)
+            if (cp != ' ' && Font.TryGlyph(cp, raster, out var glyph) && glyph.Rec.Width > 0)
             {
-                x += size * 0.5f;
-                continue;
+                // Glyph boxes hang from the line's top (the font's y runs down); local space has y up.
+                var rec = glyph.Rec;
+                var pad = glyph.Pad;
+                var scale = size / glyph.Size;
+                var left = x + (glyph.OffsetX - pad) * scale;
+                var top = origin.Y + size - (glyph.OffsetY - pad) * scale;
+                var min = new Vector2(left, top - (rec.Height + pad * 2) * scale);
+                var max = new Vector2(left + (rec.Width + pad * 2) * scale, top);
+                var padded = new Raylib_cs.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + pad * 2, rec.Height + pad * 2);
+                Painter.Glyph(toScreen, Font.PageTexture(glyph.Page), padded, min, max, color);
             }
 
-            unsafe
-            {
-                var glyph = f.Glyphs[index];
-                var rec = f.Recs[index];
-                if (cp != ' ')
-                {
-                    // Glyph boxes hang from the line's top (the font's y runs down); local space has y up.
-                    var pad = f.GlyphPadding;
-                    var left = x + (glyph.OffsetX - pad) * scale;
-                    var top = origin.Y + size - (glyph.OffsetY - pad) * scale;
-                    var min = new Vector2(left, top - (rec.Height + pad * 2) * scale);
-                    var max = new Vector2(left + (rec.Width + pad * 2) * scale, top);
-                    var padded = new Raylib_cs.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + pad * 2, rec.Height + pad * 2);
-                    Painter.Glyph(toScreen, f.Texture, padded, min, max, color);
-                }
-
-                x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
-            }
+            x += Font.Advance(cp, size);
         }
     }
 }

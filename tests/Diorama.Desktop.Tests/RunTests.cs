@@ -56,6 +56,9 @@ public sealed class RunTests : IDisposable
         { "form table without entries", ["write", "Resources/ConfigInfos/UIFormConfigInfo.json", "{ }"], "ConfigInfos\\UIFormConfigInfo" },
         { "canvas without its pop-up layer", ["replace", "Resources/Canvas.json", "\"PopUp\"", "\"Popup\""], "\"Canvas\" has no node \"PopUp\"" },
         { "start scene with an unknown component", ["replace", "Resources/Scenes/Start.json", "\"GameController\" }", "\"GameControler\" }"], "Scenes/Start.json: $.children[1].components[0].type: unknown component type 'GameControler'" },
+        { "truncated home form", ["cut", "Resources/UIForms/UIMain.json"], "Resources/UIForms/UIMain.json: " },
+        { "game scene with an unknown key", ["replace", "Resources/Scenes/Game.json", "\"tag\": \"MainCamera\",", "\"tag\": \"MainCamera\", \"colour\": 1,"], "Resources/Scenes/Game.json: $.children[0]" },
+        { "transition form missing", ["rm", "Resources/UIForms/UITransition.json"], "form \"UITransition\": no template" },
     };
 
     [Theory]
@@ -73,8 +76,21 @@ public sealed class RunTests : IDisposable
         Assert.True(run.ExitCode != 0, $"{what}: the run did not fail\n{run}");
         var failures = run.ErrorLines.Where(l => l.StartsWith("diorama: ", StringComparison.Ordinal)).ToList();
         Assert.True(failures.Count == 1 && failures[0].Contains(named, StringComparison.Ordinal), $"{what}: expected one line naming {named}\n{run}");
+        Assert.True(run.ExitCode == 1 && failures[0].EndsWith("(`diorama validate` lists every problem)", StringComparison.Ordinal), $"{what}: no pointer to validate\n{run}");
         Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
         Assert.Equal(9, ReadProgress(data).Level);
+    }
+
+    [Fact]
+    public void A_problem_in_the_builds_copy_of_the_assets_names_the_checkouts_file()
+    {
+        var message = ContentProblemException.AuthorPaths("Scenes/Game.json: $.children[0]: unknown key 'colour'", Diorama.ShippedAssets);
+
+        var checkout = Path.Combine(AssetsRoot.FindFromRepository(), "Resources", "Scenes", "Game.json");
+        var named = message[..message.IndexOf(": ", StringComparison.Ordinal)];
+        Assert.Equal(checkout, Path.GetFullPath(named));
+        Assert.EndsWith(": $.children[0]: unknown key 'colour'", message);
+        Assert.Equal("Nowhere.json: gone", ContentProblemException.AuthorPaths("Nowhere.json: gone", Diorama.ShippedAssets));
     }
 
     [Fact]
@@ -95,6 +111,36 @@ public sealed class RunTests : IDisposable
         Assert.Contains(run.ErrorLines, l => l.Contains(aside[0], StringComparison.Ordinal));
         using var db = StorageDatabase.Open(data);
         Assert.True(db.Saves.HasKey(ProgressKey), "the fresh store holds no progress record");
+    }
+
+    [Fact]
+    public void A_database_with_a_damaged_index_page_keeps_the_players_level_and_coins()
+    {
+        var data = diorama.Folder("data");
+        Assert.True(diorama.Play(data, "--frames", "150").ExitCode == 0, "the first, clean run failed");
+        using (var db = StorageDatabase.Open(data))
+        {
+            var user = db.Saves.Load<UserData?>(ProgressKey, null)!;
+            user.Level = 7;
+            user.Coin = 4321;
+            db.Saves.Save(ProgressKey, user);
+            db.Preferences.Flush();
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var file = Path.Combine(data, StorageDatabase.FileName);
+        var (page, size) = SqlitePages.Root(file, "sqlite_autoindex_saves_1");
+        SqlitePages.Spoil(file, page, size);
+
+        var run = diorama.Play(data, "--frames", "150");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var aside = Assert.Single(Directory.GetFiles(data, StorageDatabase.FileName + ".damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        var report = Assert.Single(run.ErrorLines, l => l.Contains(aside, StringComparison.Ordinal));
+        Assert.Contains("kept", report, StringComparison.Ordinal);
+        var kept = ReadProgress(data);
+        Assert.Equal((7, 4321), (kept.Level, kept.Coin));
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "diorama.log")), l => l.EndsWith(" Start7", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -181,6 +227,35 @@ public sealed class RunTests : IDisposable
         var run = Diorama.Wait(process, stdout, stderr, args);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("diorama: SIGTERM received, quitting", ReadShared(log), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_held_data_folder_is_refused_until_the_first_is_gone_even_by_a_kill()
+    {
+        var data = diorama.Folder("data");
+        string[] args = ["--headless", "--data-dir", data];
+        using var first = Diorama.Start([], args);
+        var stdout = first.StandardOutput.ReadToEndAsync();
+        var stderr = first.StandardError.ReadToEndAsync();
+        var log = Path.Combine(data, "diorama.log");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && ReadShared(log).Contains(" INFO  game", StringComparison.Ordinal)) && !first.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(50);
+        }
+
+        var second = diorama.Play(data, "--frames", "5");
+
+        first.Kill();
+        first.WaitForExit();
+        Assert.True(second.ExitCode == 1, second.ToString());
+        var line = Assert.Single(second.ErrorLines);
+        Assert.StartsWith($"diorama: data folder {data} is in use by another running game", line);
+        Assert.Single(File.ReadAllLines(log), l => l.Contains(" Start1", StringComparison.Ordinal));
+
+        var after = diorama.Play(data, "--frames", "5");
+        Assert.True(after.ExitCode == 0, after.ToString());
+        _ = (stdout, stderr);
     }
 
     private static string ReadShared(string file)

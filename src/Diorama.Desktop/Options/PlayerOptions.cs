@@ -30,6 +30,26 @@ public sealed class PlayerOptions : IOptionRegistrar
         startup.BeforeStart.Add(_ => Start(lang));
     }
 
+    // Once, in the window: the log has the details, the player needs to know whether the progress came through.
+    private static void TellPlayer(SalvageReport salvage, string? lang)
+    {
+        if (EngineContext.Current.Backend is not Diorama.Engine.Raylib.RaylibBackend window)
+        {
+            return;
+        }
+
+        var chinese = lang == "zh" || (lang == null && Application.systemLanguage is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional);
+        var kept = Path.GetFileName(salvage.DamagedFile) + "\n" + Path.GetDirectoryName(salvage.DamagedFile);
+        var text = (salvage.ProgressKept, chinese) switch
+        {
+            (true, false) => "The save file was damaged; your progress was restored.\nThe damaged file was kept as " + salvage.DamagedFile,
+            (true, true) => "存档文件已损坏，进度已恢复。\n损坏的文件保存在 " + salvage.DamagedFile,
+            (false, false) => "The save file was damaged and your progress could not be restored.\nThe damaged file was kept as " + salvage.DamagedFile,
+            (false, true) => "存档文件已损坏，进度无法恢复。\n损坏的文件保存在 " + salvage.DamagedFile,
+        };
+        window.ShowNote(text, 10);
+    }
+
     private static void Start(string? lang)
     {
         StorageDatabase store;
@@ -45,6 +65,10 @@ public sealed class PlayerOptions : IOptionRegistrar
         }
 
         Debug.Log($"[Storage] save database {store.Path}");
+        if (store.Salvaged is { } salvage)
+        {
+            TellPlayer(salvage, lang);
+        }
         if (lang != null)
         {
             LanguageConfig.ForceForRun(lang == "zh" ? LanguageType.Chinese : LanguageType.English);

@@ -27,6 +27,34 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, IntKind, value);
 
+    /// <summary>
+    /// Adds <paramref name="delta"/> to an integer (absent, or holding another kind, counts as 0) in one write:
+    /// the read and the write share the transaction, so two games on one store never lose a count. The new value,
+    /// or null when the write failed (logged).
+    /// </summary>
+    public int? AddInt(string key, int delta)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        int? result = null;
+        database.Write($"adding to preference \"{key}\"", (db, tx) =>
+        {
+            using var cmd = db.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = """
+                INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $delta)
+                ON CONFLICT (key) DO UPDATE SET
+                    value = CASE WHEN kind = $kind AND typeof(value) = 'integer' THEN value + $delta ELSE $delta END,
+                    kind = $kind
+                RETURNING value;
+                """;
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$kind", IntKind);
+            cmd.Parameters.AddWithValue("$delta", delta);
+            result = checked((int)(long)cmd.ExecuteScalar()!);
+        });
+        return result;
+    }
+
     /// <summary>Stores a float; non-finite values are refused (the database cannot keep them).</summary>
     public void SetFloat(string key, float value)
     {

@@ -24,10 +24,13 @@ public sealed class StorageDatabase : IDisposable
     private StorageDatabase(string path)
     {
         Path = path;
-        connection = OpenOrReplaceDamaged(path);
+        (connection, Salvaged) = OpenOrReplaceDamaged(path);
         Preferences = new PreferenceStore(this);
         Saves = new SaveStore(this);
     }
+
+    /// <summary>What was taken over from a damaged file this open replaced; null when the file was sound.</summary>
+    public SalvageReport? Salvaged { get; }
 
     /// <summary>Full path of the database file.</summary>
     public string Path { get; }
@@ -125,11 +128,11 @@ public sealed class StorageDatabase : IDisposable
 
     private SqliteConnection Connection => connection ?? throw new ObjectDisposedException(nameof(StorageDatabase));
 
-    private static SqliteConnection OpenOrReplaceDamaged(string path)
+    private static (SqliteConnection, SalvageReport?) OpenOrReplaceDamaged(string path)
     {
         try
         {
-            return OpenChecked(path);
+            return (OpenChecked(path), null);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -141,12 +144,15 @@ public sealed class StorageDatabase : IDisposable
         }
     }
 
-    private static SqliteConnection ReplaceDamaged(string path, string reason)
+    // The damaged file is kept aside as it was; a fresh store takes its place with every record still readable in it.
+    private static (SqliteConnection, SalvageReport) ReplaceDamaged(string path, string reason)
     {
         SqliteConnection.ClearAllPools();
         var aside = MoveAside(path);
-        Debug.LogError($"[Storage] The database {path} cannot be read ({reason}); it was moved to {aside} and an empty store was started.");
-        return OpenChecked(path);
+        var fresh = OpenChecked(path);
+        var report = StorageSalvage.Salvage(aside, fresh);
+        Debug.LogError($"[Storage] The database {path} cannot be read ({reason}); it was moved to {aside} and a new store was started with what could be read: {report}.");
+        return (fresh, report);
     }
 
     private static SqliteConnection OpenChecked(string path)

@@ -13,6 +13,75 @@ public class StoreTests
     }
 
     [Fact]
+    public void Counters_added_to_from_two_stores_on_one_file_lose_no_update()
+    {
+        using var folder = new TempFolder();
+        using var a = StorageDatabase.Open(folder.Path);
+        using var b = StorageDatabase.Open(folder.Path);
+        a.Preferences.SetString("odd", "text");
+
+        Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => (i % 2 == 0 ? a : b).Preferences.AddInt("mLoginCount", 1));
+
+        Assert.Equal(400, a.Preferences.GetInt("mLoginCount"));
+        Assert.Equal(3, b.Preferences.AddInt("odd", 3));
+    }
+
+    [Theory]
+    [InlineData("index")]
+    [InlineData("table")]
+    public void A_damaged_page_loses_only_what_is_on_it_and_the_damaged_file_is_kept(string damage)
+    {
+        using var folder = new TempFolder();
+        using (var db = StorageDatabase.Open(folder.Path))
+        {
+            db.Saves.Save("Storage_Progress", new Progress { Level = 7, Coin = 4321 });
+            for (var i = 0; i < 600; i++)
+            {
+                db.Preferences.SetString($"Level_{i:000}", new string('x', 40));
+            }
+        }
+
+        SqliteConnection.ClearAllPools();
+        if (damage == "index")
+        {
+            var (page, size) = SqlitePages.Root(folder.DatabasePath, "sqlite_autoindex_preferences_1");
+            SqlitePages.Spoil(folder.DatabasePath, page, size);
+        }
+        else
+        {
+            var (root, size) = SqlitePages.Root(folder.DatabasePath, "preferences");
+            SqlitePages.Spoil(folder.DatabasePath, SqlitePages.FirstChild(folder.DatabasePath, root, size), size);
+        }
+
+        var spoiled = File.ReadAllBytes(folder.DatabasePath);
+        using var log = Debug.Capture();
+        using (var db = StorageDatabase.Open(folder.Path))
+        {
+            var report = db.Salvaged;
+            Assert.NotNull(report);
+            Assert.Equal(spoiled, File.ReadAllBytes(report.DamagedFile));
+            var p = db.Saves.Load<Progress?>("Storage_Progress", null);
+            Assert.Equal((7, 4321), (p?.Level, p?.Coin));
+            var kept = report.Kept["preferences"];
+            if (damage == "index")
+            {
+                Assert.Equal(600, kept);
+                Assert.Empty(report.Lost);
+            }
+            else
+            {
+                Assert.InRange(kept, 500, 599);
+                Assert.Equal(kept, Enumerable.Range(0, 600).Count(i => db.Preferences.HasKey($"Level_{i:000}")));
+                Assert.Contains(report.Lost, l => l.Contains("of preferences", StringComparison.Ordinal));
+            }
+
+            Assert.True(report.ProgressKept);
+        }
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("kept", StringComparison.Ordinal) && m.Contains(".damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Values_survive_reopening_the_folder()
     {
         using var folder = new TempFolder();

@@ -195,8 +195,8 @@ public partial class PMRSDKManager : PMRSingleton<PMRSDKManager>
 
     private static void AddToCounter(string key)
     {
-        var prefs = Stores.Preferences;
-        prefs.SetInt(key, prefs.GetInt(key, 0) + 1);
+        // One write: another game on the same store between a read and a write would lose a count.
+        Stores.Preferences.AddInt(key, 1);
     }
 
     public void LogRewardAdBtnShow(string position) => m_sdkInterface.LogRewardAdBtnShow(position);
