@@ -250,7 +250,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
 
     private void DrawOverlay()
     {
-        stats.FormatLines(DrawCalls, audio.Muted);
+        stats.FormatLines(DrawCalls, audio.Muted, audio.IsAvailable);
         var size = 18f;
         var y = 8f;
         var width = 0f;
