@@ -48,6 +48,12 @@ if (args is ["pieces-drag", ..])
     return;
 }
 
+if (args is ["pieces-ropes", ..])
+{
+    Diorama.Benchmarks.Mechanisms.PiecesRopeProbe.Run(args);
+    return;
+}
+
 if (args is ["render", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Run(args);

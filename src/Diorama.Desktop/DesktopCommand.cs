@@ -16,7 +16,7 @@ public static class DesktopCommand
 
     public static RootCommand Build()
     {
-        var root = new RootCommand("Diorama Rescue: save the character in each little diorama with the mouse.");
+        var root = new RootCommand(Summary());
         foreach (var registrar in Registrars)
         {
             registrar.Register(root);
@@ -33,6 +33,32 @@ public static class DesktopCommand
             return DesktopGame.Run(startup);
         });
         return root;
+    }
+
+    /// <summary>What --help says before the options: the window keys, how to quit, and the scenes there are.</summary>
+    public static string Summary()
+    {
+        var scenes = "(none found)";
+        try
+        {
+            var folder = Path.Combine(Diorama.Engine.AssetsRoot.FindDefault(), "Resources", Diorama.Engine.TemplateSceneLoader.Folder);
+            scenes = string.Join(", ", Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories)
+                .Select(f => Path.ChangeExtension(Path.GetRelativePath(folder, f), null).Replace('\\', '/'))
+                .Order(StringComparer.Ordinal));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return $"""
+            Diorama Rescue: save the character in each little diorama with the mouse.
+
+            In the window: Esc goes back (closes a pop-up; on the home screen it quits), F11 fullscreen, F12 screenshot
+            into <data-dir>/Screenshots/, F3 frame-time overlay, F4 physics overlay, M mute.
+            To quit: Esc on the home screen, close the window, or Ctrl+C in the terminal.
+
+            Scenes for --scene: {scenes}.
+            """;
     }
 
     /// <summary>Parses <paramref name="args"/> and runs the game or the chosen subcommand; the process exit code.</summary>

@@ -46,7 +46,7 @@ internal sealed class FrameStats
     private readonly int[] lineLengths = new int[LineCount];
 
     /// <summary>Formats the overlay rows in place: the overlay is redrawn every frame and should not make garbage.</summary>
-    public void FormatLines(int drawCalls, bool muted)
+    public void FormatLines(int drawCalls, bool muted, bool soundDevice = true)
     {
         // Numbers go through TryFormat directly; string interpolation would box them until the JIT optimises it.
         var row = new Row(lineBuffers[0]);
@@ -75,7 +75,7 @@ internal sealed class FrameStats
         lineLengths[3] = row.Length;
 
         row = new Row(lineBuffers[4]);
-        row.Append(muted ? "sound muted (M)" : "sound on (M)");
+        row.Append(!soundDevice ? "no sound device" : muted ? "sound muted (M)" : "sound on (M)");
         lineLengths[4] = row.Length;
     }
 

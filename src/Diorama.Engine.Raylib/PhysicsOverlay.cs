@@ -97,7 +97,7 @@ public static class PhysicsOverlay
             {
                 // Close the UI's open batch, then the legend goes on top of everything.
                 painter.Painter.End();
-                DrawLegend(painter.Font, width);
+                DrawLegend(painter.Font, width, height);
             }
         }
 
@@ -109,12 +109,13 @@ public static class PhysicsOverlay
             }
         }
 
-        private static void DrawLegend(GameFont font, int width)
+        // Along the bottom edge: the playground cards and the game's top bar sit at the top.
+        private static void DrawLegend(GameFont font, int width, int height)
         {
             const float size = 30f;
             const float pad = 12f;
             var x = pad * 2;
-            var y = 6f;
+            var y = height - size - 16 - 6f;
             var total = pad;
             foreach (var (text, _) in Legend)
             {

@@ -17,6 +17,36 @@ public sealed class SolveTests
         Assert.Contains("all hold", output);
     }
 
+    /// <summary>
+    /// The same level played by several processes at once gives bit-identical results: the physics depends
+    /// neither on the process (its memory layout) nor on the machine's load.
+    /// </summary>
+    [Fact]
+    public async Task A_level_played_by_several_processes_at_once_gives_bit_identical_results()
+    {
+        var dir = Directory.CreateTempSubdirectory("diorama-levels-test-").FullName;
+        try
+        {
+            var reports = Enumerable.Range(0, 3).Select(i => Path.Combine(dir, $"{i}.jsonl")).ToArray();
+            var runs = await Task.WhenAll(reports.Select(r => Task.Run(() => Diorama("solve", "Bonus_002", "--robust", "3", "--json", r, "--assets", Repo.Assets))));
+            foreach (var (r, (code, output)) in reports.Zip(runs))
+            {
+                Assert.True(File.Exists(r), $"exit {code}, no report:\n{output}");
+            }
+
+            var first = File.ReadAllText(reports[0]);
+            Assert.Contains("\"playTime\"", first);
+            foreach (var other in reports.Skip(1))
+            {
+                Assert.Equal(first, File.ReadAllText(other));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static (int Code, string Output) Diorama(params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -36,7 +66,7 @@ public sealed class SolveTests
         if (!p.WaitForExit(TimeSpan.FromMinutes(10)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("solve --all did not end within 10 minutes:\n" + stdout.Result);
+            Assert.Fail($"{string.Join(' ', args)} did not end within 10 minutes:\n" + stdout.Result);
         }
 
         return (p.ExitCode, stdout.Result + stderr.Result);

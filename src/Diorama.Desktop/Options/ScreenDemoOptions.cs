@@ -23,7 +23,7 @@ public sealed class ScreenDemoOptions : IOptionRegistrar
 
     public static readonly Option<float> ShowFormAt = new("--show-form-at")
     {
-        Description = "Seconds after the start (counted as input scripts count them) at which --show-form opens the screen (default 3).",
+        Description = "Seconds after the start (counted as input scripts count them) at which --show-form opens the screen.",
         HelpName = "SECONDS",
         DefaultValueFactory = _ => 3f,
         CustomParser = r =>

@@ -21,7 +21,7 @@ public sealed class TipDemoOptions : IOptionRegistrar
 
     public static readonly Option<float> ShowTipAt = new("--show-tip-at")
     {
-        Description = "Game time in seconds at which --show-tip shows the tip (default 3).",
+        Description = "Game time in seconds at which --show-tip shows the tip.",
         HelpName = "SECONDS",
         DefaultValueFactory = _ => 3f,
         CustomParser = r => ParseSeconds(r) ?? 0f,

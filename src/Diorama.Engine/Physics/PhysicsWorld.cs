@@ -25,7 +25,9 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
-        World = new World();
+        // The regular solver's contact order varies from process to process even single-threaded, so the same
+        // script could win in one run and lose in the next; level proofs need bit-identical replays.
+        World = new World { SolveMode = SolveMode.Deterministic };
         Contacts = new ContactTracker(World.NarrowPhaseFilter, UpdateFilter);
         UpdateFilter();
         lookupShape = id => shapesById.GetValueOrDefault(id);

@@ -128,6 +128,27 @@ public class UIManager : MonoBehaviour
         }
     }
 
+    /// <summary>The back key: closes the topmost pop-up form; false when no pop-up is open.</summary>
+    public bool CloseTopPopUp()
+    {
+        if (_StaCurrentUIForms is not { Count: > 0 } stack || _DicALLUIForms == null)
+        {
+            return false;
+        }
+
+        var top = stack.Peek();
+        foreach (var (name, form) in _DicALLUIForms)
+        {
+            if (ReferenceEquals(form, top))
+            {
+                CloseUIForms(name);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Closes every loaded form, then forgets every shown form.</summary>
     public void CloseAllUIForms()
     {

@@ -72,7 +72,11 @@ public class BallonHanger : Behaviour
         if (PointerDrive.WaitPassed(ref wait) && rb != null)
         {
             PointerDrive.Apply(rb, ref lastMousePos, sensitivity, resetOnPress: false);
-            rb.constraints = ConstraintSets.PlaneSlideNoTurn;
+            // Set once: a change of constraint set wakes the body and re-derives its motion axes.
+            if (rb.constraints != ConstraintSets.PlaneSlideNoTurn)
+            {
+                rb.constraints = ConstraintSets.PlaneSlideNoTurn;
+            }
         }
 
         if (constantForce != null)

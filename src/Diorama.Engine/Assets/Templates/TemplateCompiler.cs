@@ -15,6 +15,8 @@ internal sealed class TemplateCompiler : IReferenceResolver
     private readonly Dictionary<int, IReadOnlyList<(Type Type, string Name, ValuePlan Plan)>> callTargets = [];
     private readonly Dictionary<string, string> ownIds = new(StringComparer.Ordinal);
     private string[] paths = [];
+    private TagList? tagList;
+    private bool tagListLooked;
 
     private TemplateCompiler(ResourceStore store, string file)
     {
@@ -245,10 +247,17 @@ internal sealed class TemplateCompiler : IReferenceResolver
         node.Scale = doc.Scale ?? node.Scale;
     }
 
-    // The list is read once per store; a store without it takes any tag.
+    // The store caches the list; looking it up once per template spares a folder search per tagged object.
+    // A store without the list takes any tag.
     private void CheckTag(string tag, string jsonPath)
     {
-        var list = store.Load<TagList>(TagList.ResourcePath);
+        if (!tagListLooked)
+        {
+            tagList = store.Load<TagList>(TagList.ResourcePath);
+            tagListLooked = true;
+        }
+
+        var list = tagList;
         if (list != null && !list.Contains(tag))
         {
             throw Fail(jsonPath, $"the tag '{tag}' is not on the tag list {TagList.ResourcePath}.json");
