@@ -101,6 +101,9 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     /// <summary>Draws the UI canvases over the scene; set by the UI layer's drawer.</summary>
     internal IUiDrawer? UiDrawer { get; set; }
 
+    /// <summary>False while the window is minimised or hidden: frames are then not drawn at all.</summary>
+    public bool DrawsFrames { get; private set; } = true;
+
     /// <summary>Draw calls of the last frame (meshes, batches of lines, particles and UI).</summary>
     public int DrawCalls { get; private set; }
 
@@ -155,6 +158,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         logicalHeight = ctx.Screen.height;
         // A window nobody can see costs nothing: no drawing, no present (events are still polled).
         drawing = !(RL.Raylib.IsWindowMinimized() || RL.Raylib.IsWindowHidden());
+        DrawsFrames = drawing;
         if (!drawing)
         {
             DrawCalls = 0;

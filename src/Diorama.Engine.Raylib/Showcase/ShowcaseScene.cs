@@ -10,6 +10,12 @@ public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
+    /// <summary>
+    /// Whether the current context's frames reach a screen: not headless, not a minimised or hidden window. Pixels
+    /// computed on the CPU for a texture nobody sees are skipped, so a headless run goes at the speed of the rest.
+    /// </summary>
+    public static bool FramesAreDrawn => EngineContext.Current.Backend is RaylibBackend { DrawsFrames: true };
+
     /// <summary>Builds the showcase into the active scene of the current context.</summary>
     public static void Build()
     {
@@ -133,7 +139,7 @@ public sealed class ShowcaseWave : Behaviour
     }
 }
 
-/// <summary>Rewrites its material's texture every frame with a moving colour pattern.</summary>
+/// <summary>Rewrites its material's texture with a moving colour pattern every frame that is drawn.</summary>
 public sealed class ShowcasePlasma : Behaviour
 {
     private const int Size = 64;
@@ -148,6 +154,11 @@ public sealed class ShowcasePlasma : Behaviour
 
     protected override void Update()
     {
+        if (!ShowcaseScene.FramesAreDrawn)
+        {
+            return;
+        }
+
         var t = Time.time;
         for (var y = 0; y < Size; y++)
         {
@@ -165,7 +176,7 @@ public sealed class ShowcasePlasma : Behaviour
     }
 }
 
-/// <summary>Feeds the water material's "_WaveTex" with expanding rings.</summary>
+/// <summary>Feeds the water material's "_WaveTex" with expanding rings, every frame that is drawn.</summary>
 public sealed class ShowcaseRipples : Behaviour
 {
     private const int Size = 64;
@@ -180,6 +191,11 @@ public sealed class ShowcaseRipples : Behaviour
 
     protected override void Update()
     {
+        if (!ShowcaseScene.FramesAreDrawn)
+        {
+            return;
+        }
+
         var t = Time.time;
         float H(float x, float y)
         {
