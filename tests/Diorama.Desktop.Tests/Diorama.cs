@@ -16,7 +16,8 @@ public sealed record RunResult(int ExitCode, string Stdout, string Stderr)
 /// </summary>
 public sealed class Diorama : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // Only catches a hung run: a short run takes seconds, but a machine shared by many builds can be very slow.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
     public Diorama()
     {

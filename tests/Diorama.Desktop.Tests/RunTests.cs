@@ -213,11 +213,7 @@ public sealed class RunTests : IDisposable
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         var log = Path.Combine(data, "diorama.log");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!(File.Exists(log) && ReadShared(log).Contains(" INFO  game", StringComparison.Ordinal)) && !process.HasExited && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(50);
-        }
+        WaitUntilInGame(process, log);
 
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
@@ -238,11 +234,7 @@ public sealed class RunTests : IDisposable
         var stdout = first.StandardOutput.ReadToEndAsync();
         var stderr = first.StandardError.ReadToEndAsync();
         var log = Path.Combine(data, "diorama.log");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!(File.Exists(log) && ReadShared(log).Contains(" INFO  game", StringComparison.Ordinal)) && !first.HasExited && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(50);
-        }
+        WaitUntilInGame(first, log);
 
         var second = diorama.Play(data, "--frames", "5");
 
@@ -284,6 +276,21 @@ public sealed class RunTests : IDisposable
         }
 
         Assert.DoesNotContain(run.Stdout.Split('\n'), l => l.Contains("[default:", StringComparison.Ordinal) && l.Contains("(default", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Waits until the run's log says it entered the game scene. A busy machine may start a process slowly: the
+    /// bound is generous, and a run that never gets there fails here rather than in whatever the test does next.
+    /// </summary>
+    private static void WaitUntilInGame(System.Diagnostics.Process process, string log)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(2);
+        while (!(File.Exists(log) && ReadShared(log).Contains(" INFO  game", StringComparison.Ordinal)))
+        {
+            Assert.False(process.HasExited, $"the game ended before it entered the game scene (exit code {(process.HasExited ? process.ExitCode : 0)})");
+            Assert.True(DateTime.UtcNow < deadline, "the game did not enter the game scene within 2 minutes");
+            Thread.Sleep(50);
+        }
     }
 
     private static string ReadShared(string file)

@@ -18,6 +18,12 @@ public sealed class JavaClass : IDisposable
 
     public string Name => definition.JavaName;
 
+    /// <summary>
+    /// False once the name has been registered anew or unregistered since this class was bound: a cached handle
+    /// would still reach the old implementation.
+    /// </summary>
+    public bool IsCurrent => JavaRegistry.IsBoundTo(definition.JavaName, definition);
+
     /// <summary>Calls a static method that returns nothing.</summary>
     public void CallStatic(string methodName, params object?[] args) =>
         JavaDispatch.Invoke(definition.Implementation, definition.Statics, definition.Statics == null, Name, methodName, args, typeof(void));

@@ -38,6 +38,10 @@ public static class JavaRegistry
 
     public static void Unregister(string javaName) => Classes.TryRemove(javaName, out _);
 
+    /// <summary>True while <paramref name="javaName"/> is still bound to <paramref name="definition"/>.</summary>
+    internal static bool IsBoundTo(string javaName, JavaClassDefinition definition) =>
+        Classes.TryGetValue(javaName, out var current) && ReferenceEquals(current, definition);
+
     internal static JavaClassDefinition Find(string javaName)
     {
         if (string.IsNullOrEmpty(javaName))

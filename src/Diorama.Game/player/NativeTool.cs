@@ -20,6 +20,9 @@ public static class NativeTool
     /// <summary>The native instance, fetched with "GetInstance" on first use and reused.</summary>
     public static JavaObject? mInstance;
 
+    // The class mInstance came from: a new binding fetches its own instance.
+    private static JavaClass? instanceFrom;
+
     /// <summary>
     /// Vibrates for ⌊(pType + 1) × pIntensity × 10⌋ + pType² × 20 milliseconds: light 10, medium 40, heavy 110
     /// at intensity 1.
@@ -43,14 +46,25 @@ public static class NativeTool
     {
         try
         {
-            // Bound again (with the desktop stand-in off Android) when whatever was registered has gone.
+            // Bound again (with the desktop stand-in off Android) when what was registered has gone or been
+            // replaced, so a helper registered for a while (a test's recorder) never keeps receiving calls.
+            if (javaObj is { IsCurrent: false })
+            {
+                javaObj = null;
+            }
+
             javaObj ??= Bind();
             if (javaObj == null)
             {
                 return;
             }
 
-            mInstance ??= javaObj.CallStatic<JavaObject>("GetInstance");
+            if (mInstance == null || !ReferenceEquals(instanceFrom, javaObj))
+            {
+                mInstance = javaObj.CallStatic<JavaObject>("GetInstance");
+                instanceFrom = javaObj;
+            }
+
             mInstance.Call(method, argument);
         }
         catch (JavaException e)

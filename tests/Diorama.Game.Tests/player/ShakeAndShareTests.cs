@@ -1,5 +1,6 @@
 using Diorama.Engine;
 using Diorama.Game.Player;
+using Diorama.Game.Tests.Mechanisms;
 
 namespace Diorama.Game.Tests.Player;
 
@@ -71,6 +72,38 @@ public sealed class ShakeAndShareTests : PlayerFixture
         }
 
         Assert.Contains(log.Messages(LogLevel.Error), e => e.StartsWith("[NativeTool] Shake failed: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_helper_replaced_or_unregistered_gets_no_more_calls()
+    {
+        SettingUtilty.Shake(ShakeStrengthType.light);
+        using (JavaRegistry.Register(NativeTool.JavaClassName, typeof(MechanismFixture.RecordingNativeTool)))
+        {
+            MechanismFixture.RecordingNativeTool.Calls.Clear();
+            SettingUtilty.Shake(ShakeStrengthType.heavy);
+            Assert.Equal(["Shake 110"], MechanismFixture.RecordingNativeTool.Calls);
+        }
+
+        // Back to the fake: it fetches a fresh instance; then, once unregistered, the desktop stand-in serves.
+        SettingUtilty.Shake(ShakeStrengthType.light);
+        registration.Dispose();
+        var lengths = new List<long>();
+        using var log = Debug.Capture();
+        Vibration.Vibrated += lengths.Add;
+        try
+        {
+            SettingUtilty.Shake(ShakeStrengthType.medium);
+        }
+        finally
+        {
+            Vibration.Vibrated -= lengths.Add;
+        }
+
+        Assert.Equal(["GetInstance", "Shake 10", "GetInstance", "Shake 10"], FakeNativeTool.Calls);
+        Assert.Equal(["Shake 110"], MechanismFixture.RecordingNativeTool.Calls);
+        Assert.Equal([40L], lengths);
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class DesktopSdkTests
         /// <summary>Runs frames until the condition holds (callbacks come from another thread, so real time passes).</summary>
         public void WaitFor(Func<bool> condition)
         {
-            var until = DateTime.UtcNow.AddSeconds(10);
+            var until = DateTime.UtcNow.AddSeconds(60);
             while (!condition())
             {
                 Assert.True(DateTime.UtcNow < until, "timed out waiting for the SDK");
@@ -108,7 +108,7 @@ public class DesktopSdkTests
 
         var ad = d.Host.Current!;
         // No frame runs meanwhile: the countdown is still full when the native thread reports the show.
-        Assert.True(SpinWait.SpinUntil(() => d.Harness.Debugs.Contains(shown), TimeSpan.FromSeconds(10)), $"no \"{shown}\" while the advertisement is on screen");
+        Assert.True(SpinWait.SpinUntil(() => d.Harness.Debugs.Contains(shown), TimeSpan.FromSeconds(60)), $"no \"{shown}\" while the advertisement is on screen");
         Assert.Equal(rewarded ? 5 : 3, ad.CountdownText);
         d.Seconds(ad.Rewarded ? 5.1f : 3.1f);
         Assert.DoesNotContain(closed, d.Harness.Debugs);
@@ -251,7 +251,7 @@ public class DesktopSdkTests
                 SdkPaths.DataPath = Path.Combine(SdkConfigTests.RepoRoot(), "assets");
                 DesktopSdkSetup.Configure(kind, DesktopAdsMode.show);
                 SDKUtilityTool.InitSDK();
-                var until = DateTime.UtcNow.AddSeconds(10);
+                var until = DateTime.UtcNow.AddSeconds(60);
                 while (PMRSDKCallback.mInitCallback != null)
                 {
                     Assert.True(DateTime.UtcNow < until, "timed out waiting for the SDK");

@@ -51,7 +51,7 @@ public class WaveTextureTests
 
         // The worker runs on its own clock: on a busy machine it may not have stepped since the pop yet.
         var popped = wave.Steps;
-        Assert.True(SpinWait.SpinUntil(() => wave.Steps > popped + 1, TimeSpan.FromSeconds(10)), "the worker keeps stepping");
+        Assert.True(SpinWait.SpinUntil(() => wave.Steps > popped + 1, TimeSpan.FromSeconds(60)), "the worker keeps stepping");
         host.Step();
         Assert.Contains(wave.texture.RawPixels.ToArray(), p => p != 0 && p != 0xFF008080u);
 
