@@ -1,7 +1,7 @@
 using System.Numerics;
 using Diorama.Game.Level;
 
-namespace Diorama.Tools.Levels.Red;
+namespace Diorama.Tools.Levels.Purple;
 
 /// <summary>Catch the rock in the tap socket, tap it over the switch; the other plank drops a spiked ball.</summary>
 public sealed class Level_018 : LevelDef
@@ -12,7 +12,7 @@ public sealed class Level_018 : LevelDef
 
     public override string Name => "Level_018";
 
-    public override ColorType Chapter => ColorType.Red;
+    public override ColorType Chapter => ColorType.Purple;
 
     public override string Idea => "The tap socket catches the falling rock; a tap lets it drop onto the switch that opens the trapdoor under the cage.";
 
