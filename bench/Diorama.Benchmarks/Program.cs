@@ -78,6 +78,12 @@ if (args is ["idle-bare", ..])
     return;
 }
 
+if (args is ["render-one", ..])
+{
+    Diorama.Benchmarks.Rendering.RenderRounds.One(args);
+    return;
+}
+
 if (args is ["render-soak", ..])
 {
     Diorama.Benchmarks.Rendering.RenderProbe.Soak(args);

@@ -80,7 +80,6 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Depth only, for the light's shadow map.</summary>
     /// <summary>Vertex colours only: the background gradient, drawn over the whole screen every frame.</summary>
     public const string GradientVertex = """
         #version 330
@@ -105,6 +104,7 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Depth only, for the light's shadow map.</summary>
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -8,10 +8,11 @@ namespace Diorama.Benchmarks.Rendering;
 
 /// <summary>
 /// Stopwatch harness for the window (needs a display; under CI use Xvfb):
-/// <c>dotnet run -c Release --project bench/Diorama.Benchmarks -- render [frames]</c> prints the time per
-/// rendered frame of 300 primitives and 50 UI elements through the engine against a bare program drawing the
-/// same shapes with the same shader straight through the window library (ratio; goal at most 1.3), draw calls
-/// per frame and bytes allocated per steady frame (goal 0).
+/// <c>dotnet run -c Release --project bench/Diorama.Benchmarks -- render [rounds] [frames]</c> runs 300 primitives
+/// and 50 UI elements (panels and texts in both languages) through the engine and through a bare program drawing
+/// the same content with the same shader and font straight through the window library, each in its own process,
+/// interleaved over rounds, without and with shadows (see <see cref="RenderRounds"/>); the goal figure is the
+/// main-thread CPU ratio (at most 1.3), beside draw calls and bytes allocated per steady frame (goal 0).
 /// <c>-- render-soak [seconds]</c> runs the showcase and compares the resident size at the end with the size at
 /// 30 s (goal: within 5 %).
 /// </summary>
@@ -20,27 +21,21 @@ public static class RenderProbe
     private const int Primitives = 300;
     private const int UiElements = 50;
 
-    public static void Run(string[] args)
+    public static void Run(string[] args) => RenderRounds.Run(args);
+
+    /// <summary>One engine run in this process: main-thread CPU and wall ms per frame, draw calls, bytes per frame.</summary>
+    internal static (double Main, double Wall, int Draws, double Bytes) Engine(int frames, bool shadows)
     {
-        var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
-        var bare = !args.Contains("--no-bare");
         using var ctxHolder = new EngineRun();
         var ctx = ctxHolder.Context;
-        if (!args.Contains("--no-scene"))
-        {
-            BuildScene();
-        }
-
-        if (!args.Contains("--no-ui"))
-        {
-            BuildUi();
-        }
+        BuildScene(shadows);
+        BuildUi();
         for (var i = 0; i < 120; i++)
         {
             ctx.RunFrame(1f / 60f);
         }
 
-        var cpu = CpuTime();
+        var cpu = ThreadClock.Milliseconds();
         var watch = Stopwatch.StartNew();
         // Read after the clocks are set up and before they are read back: both allocate, the frames should not.
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -51,15 +46,7 @@ public static class RenderProbe
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         watch.Stop();
-        var engineCpu = (CpuTime() - cpu).TotalMilliseconds / frames;
-        var engineMs = watch.Elapsed.TotalMilliseconds / frames;
-        var drawCalls = ctxHolder.Backend.DrawCalls;
-
-        var (bareMs, bareCpu) = bare ? BareProgram.Run(frames, ctx.Screen.width, ctx.Screen.height) : (double.NaN, double.NaN);
-        Console.WriteLine($"render: {Primitives} primitives + {UiElements} UI elements, {frames} frames");
-        Console.WriteLine($"  wall: engine {engineMs:F3} ms/frame, bare {bareMs:F3} ms/frame, ratio {engineMs / bareMs:F2} (goal <= 1.3)");
-        Console.WriteLine($"  CPU (all threads, software GL included): engine {engineCpu:F3} ms/frame, bare {bareCpu:F3} ms/frame, ratio {engineCpu / bareCpu:F2}");
-        Console.WriteLine($"  draw calls/frame {drawCalls}, bytes allocated/frame {(double)bytes / frames:F1} (goal 0)");
+        return ((ThreadClock.Milliseconds() - cpu) / frames, watch.Elapsed.TotalMilliseconds / frames, ctxHolder.Backend.DrawCalls, (double)bytes / frames);
     }
 
     public static void Soak(string[] args)
@@ -107,12 +94,14 @@ public static class RenderProbe
         return p.WorkingSet64;
     }
 
-    private static void BuildScene()
+    private static void BuildScene(bool shadows)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 14, -26);
         camera.transform.LookAt(Vector3.Zero);
-        new GameObject("Sun").AddComponent<Light>().transform.rotation = Quat.Euler(50, -30, 0);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = Quat.Euler(50, -30, 0);
+        sun.shadows = shadows ? LightShadows.Soft : LightShadows.None;
         var materials = Enumerable.Range(0, 6).Select(i => new Material(Shader.Get("Standard")) { color = ShowcaseScene.Palette(i) }).ToArray();
         foreach (var (position, kind, i) in Layout())
         {
