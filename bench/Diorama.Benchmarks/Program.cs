@@ -66,6 +66,12 @@ if (args is ["startup", ..])
     return;
 }
 
+if (args is ["soak", ..])
+{
+    Diorama.Benchmarks.Level.SoakProbe.Run(args);
+    return;
+}
+
 if (args is ["idle", ..])
 {
     Diorama.Benchmarks.Desktop.IdleProbe.Run(args);
