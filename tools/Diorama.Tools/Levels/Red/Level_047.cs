@@ -32,7 +32,7 @@ public sealed class Level_047 : LevelDef
         level.GearHandle("BallGear", BallGear.X, BallGear.Y, ballFlap);
         level.Pad("SafePad", -2.05f, -3.06f, 1.7f);
         level.WinZone("SafeZone", TagType.Cage, -2.0f, -2.4f, 1.8f, 1.2f);
-        level.Tip("Tip_Rotate", CageGear + new Vector3(-0.2f, -0.9f, 0), CageGear + new Vector3(-0.2f, -1.7f, 0));
+        level.Tip("Tip_GearHandle", CageGear + new Vector3(-0.2f, -0.9f, 0), CageGear + new Vector3(-0.2f, -1.7f, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.5f)
