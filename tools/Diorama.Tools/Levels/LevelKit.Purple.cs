@@ -55,3 +55,40 @@ public static class LevelKitPurple
             .Inner("Head", active: false).Inner("Tail", active: false)
             .Set("#chain", new { Head = head, Tail = tail });
 }
+
+/// <summary>The rope wheel and what hangs from it.</summary>
+public static class LevelKitRopeWheel
+{
+    /// <summary>
+    /// A rope wheel at (x, y), <paramref name="scale"/> times the piece's size, standing still until an action list
+    /// switches its <c>RopeWheel</c> on (see <see cref="StartWheel"/>); it then turns <paramref name="speed"/>
+    /// degrees a second (the positive way when <paramref name="left"/>).
+    /// </summary>
+    public static LevelNode RopeWheel(this LevelKit level, string name, float x, float y, float scale = 1, float speed = 90, bool left = false, bool waiting = true)
+    {
+        var wheel = level.Piece(name, "Pieces/RopeWheel", x, y).Scaled(scale).Set("#wheel", new { rotateSpeed = speed, left });
+        return waiting ? wheel.Enable("#wheel", false) : wheel;
+    }
+
+    /// <summary>The call that sets a waiting rope wheel turning.</summary>
+    public static LevelCall StartWheel(this LevelNode wheel) => wheel.CallOn("RopeWheel", "set_enabled", true);
+
+    /// <summary>
+    /// A rope of <paramref name="length"/> from the point <paramref name="at"/> of the wheel (its own frame) to
+    /// <paramref name="load"/>'s point <paramref name="loadAt"/>, drawn as a chain of links.
+    /// </summary>
+    public static LevelNode ChainRope(this LevelKit level, string name, LevelNode wheel, Vector3 at, LevelNode load, Vector3 loadAt, float length)
+    {
+        var head = wheel.Add(name + "Hook").At(at);
+        var tail = load.Add(name + "Eye").At(loadAt);
+        level.Prop(name, 0, 0).With("Rope", new
+        {
+            start = head.Ref(),
+            end = tail.Ref(),
+            segmentCount = 10,
+            segmentLength = length / 10,
+        });
+        level.Chain(name + "Links", head.Ref(), tail.Ref());
+        return head;
+    }
+}
