@@ -28,7 +28,7 @@ public sealed class Level_039 : LevelDef
         level.Pad("ExitR", 2.0f, 3.83f, 0.6f);
         level.WinZone("SafeZone", TagType.Cage, 0.75f, 3.6f, 2.6f, 1.0f);
         level.BalloonOn("Balloon", Balloon.X, Balloon.Y, cage, new Vector3(0, 0.6f, 0));
-        level.Tip("Tip_Balloon", Balloon + new Vector3(1.6f, 0.5f, 0), Balloon + new Vector3(0.7f, 0.1f, 0));
+        level.Tip("Tip_TapBalloon", Balloon + new Vector3(1.6f, 0.5f, 0), Balloon + new Vector3(0.7f, 0.1f, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)

@@ -35,6 +35,7 @@ public sealed class Level_040 : LevelDef
         level.Pad("SafePadL", -0.95f, 0.53f, 0.4f);
         level.Pad("SafePadR", 0.95f, 0.53f, 0.4f);
         level.WinZone("SafeZone", TagType.Cage, 0, 1.3f, 2.2f, 0.8f);
+        level.Tip("Tip_RopeWheel", RockPlank + new Vector3(0.5f, 1.4f, 0), RockPlank + new Vector3(-0.2f, 0.4f, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)
