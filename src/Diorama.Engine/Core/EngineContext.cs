@@ -14,7 +14,7 @@ public sealed partial class EngineContext : IDisposable
 
     private readonly Dictionary<Type, object> services = [];
     private readonly List<object> serviceOrder = [];
-    private readonly object creating = new();
+    private readonly Dictionary<Type, object> creating = [];
     private bool disposed;
 
     public EngineContext(IBackend? backend = null)
@@ -146,8 +146,8 @@ public sealed partial class EngineContext : IDisposable
 
     /// <summary>
     /// The service of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use. The bag is
-    /// locked, so start-up work on other threads may make its services too; creations take turns, so a service
-    /// is never made twice.
+    /// locked, so start-up work on other threads may make its services too; creations of one type take turns, so a
+    /// service is never made twice.
     /// </summary>
     public T GetOrAdd<T>(Func<EngineContext, T> create)
         where T : class
@@ -157,7 +157,17 @@ public sealed partial class EngineContext : IDisposable
             return found;
         }
 
+        // One lock per service type: two different services made on two threads never wait for each other.
+        object gate;
         lock (creating)
+        {
+            if (!creating.TryGetValue(typeof(T), out gate!))
+            {
+                creating[typeof(T)] = gate = new object();
+            }
+        }
+
+        lock (gate)
         {
             if (TryGet<T>() is { } made)
             {

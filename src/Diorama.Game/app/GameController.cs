@@ -47,22 +47,18 @@ public partial class GameController : MonoSingleton<GameController>
 
         // 3. Object pool.
         mObjectPool!.Init();
-        StartupTrace.Mark("controller: pool");
 
         // 4. Configuration file "Config/Config.data" (registered in StartupHooks.LoadConfig).
         StartupHooks.Run(StartupHooks.LoadConfig);
-        StartupTrace.Mark("controller: config");
 
         // 5. UI form manager (registered in StartupHooks.InitUI).
         StartupHooks.Run(StartupHooks.InitUI);
-        StartupTrace.Mark("controller: form manager");
 
         // 6.-9. The machine; Start is current at once and is entered by the change to itself.
         mFSM = new FSMSystem(gameObject);
         mFSM.AddState(SceneState.Start, new StartState(mFSM, mLauncherStart!));
         mFSM.AddState(SceneState.Game, new GameState(mFSM, mLauncherGame!));
         mFSM.ChangeState(SceneState.Start);
-        StartupTrace.Mark("controller: Start entered");
     }
 
     /// <summary>

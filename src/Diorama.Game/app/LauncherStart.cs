@@ -7,7 +7,6 @@ public class LauncherStart : MonoLogicBase
     {
         // 1. Publisher SDK (registered in StartupHooks.InitSDK).
         StartupHooks.Run(StartupHooks.InitSDK);
-        Diorama.Engine.StartupTrace.Mark("start launcher: SDK");
 
         // 2. On to the play scene.
         GameController.Instance!.ChangeSceneState(SceneState.Game);

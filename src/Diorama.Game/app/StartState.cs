@@ -16,7 +16,6 @@ public class StartState : FSMState
     public override void OnEnter()
     {
         Debug.Log("Start" + StartupHooks.CurrentLevel().ToString(System.Globalization.CultureInfo.InvariantCulture));
-        StartupTrace.Mark("start state: level read");
         mLauncherStart.Init();
     }
 }
