@@ -84,7 +84,7 @@ public sealed class DressingTests : IDisposable
     }
 
     [Fact]
-    public void The_colour_reaches_active_renderers_below_the_target_only()
+    public void The_colour_reaches_the_renderers_below_the_target_also_those_switched_on_later()
     {
         using var host = Host();
         var level = new GameObject("Level");
@@ -113,6 +113,23 @@ public sealed class DressingTests : IDisposable
         Assert.Same(map.LvMaterial, wall.sharedMaterial);
         Assert.Same(map.LvMaterial, deep.sharedMaterial);
         Assert.Same(original, hidden.sharedMaterial);
+        Assert.Same(original, piece.sharedMaterial);
+
+        // Scenery an action switches on mid-level: a plain renderer, and a shape whose renderer only exists once
+        // it first comes on (its own white material). Both take the colour in the frame they appear.
+        var slide = new GameObject("Slide");
+        slide.transform.SetParent(scenery.transform, false);
+        slide.SetActive(false);
+        slide.AddComponent<Diorama.Game.Playground.PlaygroundShape>();
+        map.SetColor();
+        host.RunFrames(2);
+        Assert.Same(original, hidden.sharedMaterial);
+        hidden.gameObject.SetActive(true);
+        slide.SetActive(true);
+        Assert.NotSame(map.LvMaterial, slide.GetComponent<MeshRenderer>()!.sharedMaterial);
+        host.RunFrames(1);
+        Assert.Same(map.LvMaterial, hidden.sharedMaterial);
+        Assert.Same(map.LvMaterial, slide.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Same(original, piece.sharedMaterial);
     }
 
