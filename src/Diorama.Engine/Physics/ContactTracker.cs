@@ -67,7 +67,45 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             return false;
         }
 
+        if (Unanswerable(shapeA.RigidBody, pointA, normal) && Unanswerable(shapeB.RigidBody, pointB, normal))
+        {
+            return false;
+        }
+
         return next == null || next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    /// <summary>Below this share of its free mobility along a contact normal, a body cannot answer the contact.</summary>
+    public const float MinMobility = 0.01f;
+
+    /// <summary>
+    /// True when <paramref name="body"/> cannot move out of a contact along <paramref name="normal"/>: it is static
+    /// or kinematic, or its frozen axes leave it (almost) no give along the normal (a docked wheel held in X and Y
+    /// against an arm beside it; a stone frozen in every axis). When neither body of a contact can answer it the
+    /// solver divides by a mass that is not there and flings the body along whatever axis is still free, or makes
+    /// it NaN; such a pair cannot push each other anyway, so the contact is dropped.
+    /// </summary>
+    private static bool Unanswerable(RigidBody body, in JVector point, in JVector normal)
+    {
+        ref var d = ref body.Data;
+        if (d.MotionType != MotionType.Dynamic)
+        {
+            return true;
+        }
+
+        var allowed = body.AllowedMotion;
+        if (allowed == MotionAxes.All || body.Mass <= 0)
+        {
+            return false;
+        }
+
+        // Effective inverse mass along the normal with the locks (Jitter folds them into both terms), against the
+        // body's plain inverse mass.
+        var im = d.InverseMassVector;
+        var lin = (normal.X * normal.X * im.X) + (normal.Y * normal.Y * im.Y) + (normal.Z * normal.Z * im.Z);
+        var arm = JVector.Cross(point - d.Position, normal);
+        var ang = JVector.Dot(arm, JVector.Transform(arm, d.InverseInertiaWorld));
+        return lin + ang < MinMobility / body.Mass;
     }
 
     /// <summary>Bodies joined by a joint do not collide with each other; counted, since several joints may join one pair.</summary>

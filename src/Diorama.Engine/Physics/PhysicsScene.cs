@@ -166,13 +166,19 @@ internal sealed partial class PhysicsScene : IDisposable
 
             rb.LimitSpin(body);
 
-            // Jitter can leave a body non-finite (a contact tangent along an axis its constraints freeze has no
-            // effective mass): put it back where it last was, at rest, instead of writing NaN into the scene.
+            // A body can still leave the finite numbers (a huge force from a script, a joint pulled apart): put it
+            // back where it last was, at rest, instead of writing NaN into the scene, and say so once per body.
             var t = rb.transform;
             var p = rb.OriginOf(body);
             var q = (Quaternion)body.Orientation;
             if (!IsFinite(p) || !IsFinite(q) || !IsFinite((Vector3)body.Velocity) || !IsFinite((Vector3)body.AngularVelocity))
             {
+                if (!rb.reportedNonFinite)
+                {
+                    rb.reportedNonFinite = true;
+                    Debug.LogWarning($"physics: the body of \"{rb.gameObject.name}\" became non-finite (position {p}, velocity {(Vector3)body.Velocity}); put back at {t.position}, at rest");
+                }
+
                 body.Velocity = Jitter2.LinearMath.JVector.Zero;
                 body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
                 SyncBody(rb);
