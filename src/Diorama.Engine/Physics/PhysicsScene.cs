@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Diorama.Engine;
 
@@ -179,9 +180,7 @@ internal sealed partial class PhysicsScene : IDisposable
                     Debug.LogWarning($"physics: the body of \"{rb.gameObject.name}\" became non-finite (position {p}, velocity {(Vector3)body.Velocity}); put back at {t.position}, at rest");
                 }
 
-                body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-                SyncBody(rb);
+                PutBack(rb, body);
                 continue;
             }
 
@@ -207,6 +206,24 @@ internal sealed partial class PhysicsScene : IDisposable
                 Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts a body that left the finite numbers back at its transform's pose, at rest. Jitter keeps the step's
+    /// velocity increments in the body's data and adds them again next step, and its contacts keep their
+    /// impulses: both hold the NaN too, and would poison the body and its neighbours step after step.
+    /// </summary>
+    private void PutBack(Rigidbody rb, RigidBody body)
+    {
+        ref var d = ref body.Data;
+        d.Velocity = JVector.Zero;
+        d.AngularVelocity = JVector.Zero;
+        d.DeltaVelocity = JVector.Zero;
+        d.DeltaAngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        SyncBody(rb);
+        body.ClearContactCache();
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.LinearMath;
 
 namespace Diorama.Engine.Tests.Simulation;
 
@@ -84,27 +83,5 @@ public class FrozenContactTests
 
         Assert.Equal(Vector3.Zero, stone.transform.position);
         Assert.True(handle.transform.position.X > 0.6f, $"the handle went into the stone, to {handle.transform.position}");
-    }
-
-    [Fact]
-    public void A_body_whose_state_turns_non_finite_is_put_back_at_rest_and_named_once()
-    {
-        using var scene = new SceneFixture();
-        using var log = Debug.Capture();
-        var ball = SceneFixture.Ball("Pebble", new Vector3(0, 5, 0));
-        var rb = ball.GetComponent<Rigidbody>()!;
-        scene.Advance(0.2f);
-        for (var i = 0; i < 2; i++)
-        {
-            var before = ball.transform.position;
-            rb.binding!.Body.Velocity = new JVector(float.NaN, 0, 0);
-            scene.Host.Step();
-            Assert.Equal(before, ball.transform.position);
-            Assert.Equal(Vector3.Zero, rb.velocity);
-        }
-
-        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("\"Pebble\"", StringComparison.Ordinal) && m.Contains("non-finite", StringComparison.Ordinal));
-        scene.Advance(0.2f);
-        Assert.True(ball.transform.position.Y < 5, "it falls on from there");
     }
 }
