@@ -21,14 +21,21 @@ public static class DesktopGame
 
         // Load the game's assembly now: its components must be known to the templates, and its module
         // initializers register the start-up steps of its subsystems.
+        StartupTrace.Mark("command parsed");
         RuntimeHelpers.RunModuleConstructor(typeof(GameController).Module.ModuleHandle);
+        StartupTrace.Mark("game assembly loaded");
 
-        var ctx = new EngineContext(BackendFactory.Create(options));
+        // A window backend opens its window below, once the work that does not need it is under way.
+        var backend = BackendFactory.Create(options);
+        StartupTrace.Mark("backend made");
+        var ctx = new EngineContext(backend);
+        StartupTrace.Mark("context made");
         ctx.MakeCurrent();
         EngineContext.SetProcessDefault(ctx);
         if (options.DataDir != null)
         {
-            ctx.Application.persistentDataPath = options.DataDir;
+            // Absolute: the window library changes the working directory for a moment while the early steps run.
+            ctx.Application.persistentDataPath = Path.GetFullPath(options.DataDir);
         }
 
         string dataDir;
@@ -36,6 +43,7 @@ public static class DesktopGame
         try
         {
             dataDir = ctx.Application.persistentDataPath;
+            StartupTrace.Mark("data folder known");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,9 +80,18 @@ public static class DesktopGame
         var console = new ConsoleSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         Debug.AddSink(file);
         Debug.AddSink(console);
+        StartupTrace.Mark("data folder, lock and log open");
         try
         {
-            Play(ctx, startup, dataDir);
+            var store = UseAssets(ctx, options);
+            startup.BeginEarly(options);
+            if (ctx.Backend is IOpensLater window)
+            {
+                window.Open();
+                StartupTrace.Mark("window open");
+            }
+
+            Play(ctx, startup, dataDir, store);
         }
         catch (Exception e)
         {
@@ -84,6 +101,7 @@ public static class DesktopGame
         }
         finally
         {
+            startup.EndEarly();
             ctx.Dispose();
             foreach (var step in startup.AfterRun)
             {
@@ -105,9 +123,9 @@ public static class DesktopGame
         return startup.Failure is { } late ? throw new IOException(late) : 0;
     }
 
-    private static void Play(EngineContext ctx, DesktopStartup startup, string dataDir)
+    /// <summary>The run's resource store (the --assets folder, else the shipped one); throws when it has no assets.</summary>
+    private static ResourceStore UseAssets(EngineContext ctx, DesktopOptions options)
     {
-        var options = startup.Options;
         if (options.AssetsDir != null)
         {
             if (!Directory.Exists(Path.Combine(options.AssetsDir, "Resources")))
@@ -124,11 +142,18 @@ public static class DesktopGame
             throw new DirectoryNotFoundException($"no game assets at {store.ResourcesRoot}");
         }
 
+        return store;
+    }
+
+    private static void Play(EngineContext ctx, DesktopStartup startup, string dataDir, ResourceStore store)
+    {
+        var options = startup.Options;
         try
         {
             foreach (var step in startup.BeforeStart)
             {
                 step(options);
+                StartupTrace.Mark($"before-start step of {(step.Method.DeclaringType?.DeclaringType ?? step.Method.DeclaringType)?.Name}");
             }
 
             // Refuse a missing or damaged start scene here, with the template's own message.
@@ -150,6 +175,7 @@ public static class DesktopGame
 
         Debug.Log($"diorama: {(windowed ? "window" : "no window")}, data folder {dataDir}, start scene {options.Scene}");
         SceneManager.LoadScene(options.Scene);
+        StartupTrace.Mark("start scene loaded");
         ReportFirstFrame(ctx);
         if (options.Frames is { } limit)
         {
@@ -198,6 +224,8 @@ public static class DesktopGame
             }
 
             var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            StartupTrace.Mark("second frame begins");
+            StartupTrace.Print();
             Debug.Log($"diorama: first frame {since.TotalMilliseconds:F0} ms after the process started");
             c.RemoveSystem(FramePhase.Input, report!);
         });

@@ -12,6 +12,49 @@ public sealed class DesktopStartup
     /// <summary>Run in order after the log opens, before the first scene.</summary>
     public List<Action<DesktopOptions>> BeforeStart { get; } = [];
 
+    /// <summary>The early steps by lane, in the order they were added.</summary>
+    internal List<EarlyLane> EarlyLanes { get; } = [];
+
+    /// <summary>
+    /// Adds a step that only reads files and fills caches (the configuration, the save database, the templates
+    /// the start shows) and so need not wait for the window: it starts on a worker thread as soon as the log is
+    /// open, while the window opens, and is finished at its place among <see cref="BeforeStart"/> — its log lines
+    /// are written and its failure is thrown there — so a run logs and fails exactly as if it had run in turn.
+    /// Steps of one <paramref name="lane"/> run one after another in the order added; lanes run side by side.
+    /// </summary>
+    public void AddEarly(string lane, Action<DesktopOptions> step)
+    {
+        var queue = EarlyLanes.Find(l => l.Name == lane);
+        if (queue == null)
+        {
+            EarlyLanes.Add(queue = new EarlyLane(lane));
+        }
+
+        var early = queue.Add(step);
+        BeforeStart.Add(early.Finish);
+    }
+
+    /// <summary>
+    /// Starts the early steps on worker threads (once). <paramref name="options"/> is what they are given;
+    /// they run on the calling flow's engine context.
+    /// </summary>
+    internal void BeginEarly(DesktopOptions options)
+    {
+        foreach (var lane in EarlyLanes)
+        {
+            lane.Begin(options);
+        }
+    }
+
+    /// <summary>Waits until no early step runs any more (their outcome is no longer wanted).</summary>
+    internal void EndEarly()
+    {
+        foreach (var lane in EarlyLanes)
+        {
+            lane.WaitQuietly();
+        }
+    }
+
     /// <summary>Run in order after the last frame, before the process exits (flushes, shutdowns).</summary>
     public List<Action> AfterRun { get; } = [];
 

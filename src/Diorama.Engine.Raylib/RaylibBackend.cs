@@ -11,18 +11,19 @@ namespace Diorama.Engine.Raylib;
 /// the data folder, F3 the frame-time overlay, M mute. Closing the window asks the engine to quit, so its normal
 /// quit path (OnApplicationQuit, stores flushed) runs before the window goes. Main thread only.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
+public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLater
 {
     private readonly WindowOptions options;
-    private readonly RaylibInput input;
-    private readonly RaylibAudio audio;
-    private readonly GpuMeshes meshes;
-    private readonly GpuTextures textures;
-    private readonly MeshDrawer drawer;
-    private readonly SceneRenderer scene;
-    private readonly ShadowMap shadowMap;
-    private readonly UiPainter painter;
-    private readonly GameFont font;
+    private RaylibInput input = null!;
+    private RaylibAudio audio = null!;
+    private GpuMeshes meshes = null!;
+    private GpuTextures textures = null!;
+    private MeshDrawer drawer = null!;
+    private SceneRenderer scene = null!;
+    private ShadowMap shadowMap = null!;
+    private UiPainter painter = null!;
+    private GameFont font = null!;
+    private bool opened;
     private readonly FrameStats stats = new();
     private int logicalWidth = 1080;
     private int logicalHeight = 1920;
@@ -36,9 +37,15 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
     private EngineContext? lastContext;
     private int frame;
     private bool logReleased;
-    private readonly DirectoryInfo libraryScratch;
+    private DirectoryInfo? libraryScratch;
 
+    /// <summary>Opens the window at once.</summary>
     public RaylibBackend(WindowOptions? options = null)
+        : this(options, open: true)
+    {
+    }
+
+    private RaylibBackend(WindowOptions? options, bool open)
     {
         this.options = options ?? new WindowOptions();
         if (DisplayProbe.Problem() is { } problem)
@@ -46,6 +53,30 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
             throw new InvalidOperationException($"The game window could not be opened: {problem}");
         }
 
+        UiDrawer = new CanvasDrawer();
+        if (open)
+        {
+            Open();
+        }
+    }
+
+    /// <summary>
+    /// A backend whose window opens on <see cref="Open"/>, so the start-up can read files and build templates on
+    /// other threads while the window library sets up (its slowest step under a software renderer). Whether a
+    /// display is there is checked here already. Nothing else of the backend may be used before it opens.
+    /// </summary>
+    public static RaylibBackend Unopened(WindowOptions? options = null) => new(options, open: false);
+
+    /// <summary>Opens the window and everything that draws into it (once; main thread).</summary>
+    public void Open()
+    {
+        if (opened)
+        {
+            return;
+        }
+
+        opened = true;
+        StartupTrace.Mark("window: display probed");
         RaylibLog.Attach();
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         // The window library saves its own capture on F12 into the working directory it sees at start; point that
@@ -72,6 +103,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
             throw new InvalidOperationException("The game window could not be opened (no display? run with --headless)");
         }
 
+        StartupTrace.Mark("window: InitWindow returned");
         RL.Raylib.SetWindowMinSize(135, 240);
         // Escape belongs to the game, not to closing the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
@@ -81,10 +113,13 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         shadowMap = new ShadowMap(meshes);
         scene = new SceneRenderer(drawer, textures, shadowMap);
         painter = new UiPainter(textures);
+        StartupTrace.Mark("window: drawers made");
         font = GameFont.Load(this.options.FontPath);
+        StartupTrace.Mark("window: font loaded");
         input = new RaylibInput(() => Letterbox);
+        StartupTrace.Mark("window: input made");
         audio = new RaylibAudio(this.options.Audio);
-        UiDrawer = new CanvasDrawer();
+        StartupTrace.Mark("window: audio made");
         Clipboard.Writer = text => RL.Raylib.SetClipboardText(text);
     }
 
@@ -397,6 +432,11 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         }
 
         disposed = true;
+        if (!opened)
+        {
+            return;
+        }
+
         Clipboard.Writer = null;
         if (options.ScreenshotOnExit is { } path)
         {
@@ -426,7 +466,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer
         RL.Raylib.CloseWindow();
         try
         {
-            libraryScratch.Delete(recursive: true);
+            libraryScratch?.Delete(recursive: true);
         }
         catch (IOException)
         {

@@ -21,6 +21,28 @@ public class LogTests
     }
 
     [Fact]
+    public async Task Held_lines_are_written_only_where_they_are_released()
+    {
+        using var capture = Debug.Capture();
+        var held = await Task.Run(() =>
+        {
+            var h = Debug.Hold();
+            Debug.Log("ahead 1");
+            Debug.LogWarning("ahead 2");
+            h.Dispose();
+            Debug.Log("not held");
+            return h;
+        });
+        Debug.Log("before");
+        held.Release();
+        Debug.Log("after");
+        held.Release();
+
+        Assert.Equal(["not held", "before", "ahead 1", "ahead 2", "after"], capture.Entries.Select(e => e.Message));
+        Assert.Equal(LogLevel.Warning, capture.Entries[3].Level);
+    }
+
+    [Fact]
     public void Each_file_sink_opens_with_a_dated_header_and_appends_after_earlier_runs()
     {
         var dir = Directory.CreateTempSubdirectory("log-");

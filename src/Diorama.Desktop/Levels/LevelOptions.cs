@@ -88,7 +88,9 @@ public sealed class LevelOptions : IOptionRegistrar
     private static void StartAt(string arg, DesktopStartup startup)
     {
         var (id, name) = LevelNames.Resolve(arg);
-        StartupHooks.ShowHome.Add(() =>
+
+        // Ahead of the home screen's own step, so its level strip is built for the chosen level.
+        StartupHooks.ShowHome.Insert(0, () =>
         {
             if (LevelLogicManager.Instance is { } manager)
             {

@@ -37,5 +37,5 @@ public sealed class ConfigOptions : IOptionRegistrar
     }
 
     public void Apply(ParseResult parse, DesktopStartup startup) =>
-        startup.BeforeStart.Add(_ => ConfigManager.LoadConfigFile(ConfigManager.DefaultConfigPath));
+        startup.AddEarly("config", _ => ConfigManager.LoadConfigFile(ConfigManager.DefaultConfigPath));
 }

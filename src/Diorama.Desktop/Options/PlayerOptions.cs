@@ -27,6 +27,12 @@ public sealed class PlayerOptions : IOptionRegistrar
     public void Apply(ParseResult parse, DesktopStartup startup)
     {
         var lang = parse.GetValue(Lang);
+        startup.AddEarly("stores", options =>
+        {
+            Open();
+            // The progress store reads it on the first frame; work it out while the window opens.
+            _ = Application.buildGUID;
+        });
         startup.BeforeStart.Add(_ => Start(lang));
     }
 
@@ -50,12 +56,12 @@ public sealed class PlayerOptions : IOptionRegistrar
         window.ShowNote(text, 10);
     }
 
-    private static void Start(string? lang)
+    // Opening (and, when damaged, salvaging) the database needs no window: it runs early.
+    private static StorageDatabase Open()
     {
-        StorageDatabase store;
         try
         {
-            store = Stores.Current;
+            return Stores.Current;
         }
         catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
         {
@@ -63,7 +69,11 @@ public sealed class PlayerOptions : IOptionRegistrar
             var file = Path.Combine(Application.persistentDataPath, StorageDatabase.FileName);
             throw new IOException($"save database {file}: cannot be opened ({e.Message})", e);
         }
+    }
 
+    private static void Start(string? lang)
+    {
+        var store = Open();
         Debug.Log($"[Storage] save database {store.Path}");
         if (store.Salvaged is { } salvage)
         {

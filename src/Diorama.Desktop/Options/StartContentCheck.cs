@@ -24,7 +24,7 @@ public sealed class StartContentCheck : IOptionRegistrar
     {
     }
 
-    public void Apply(ParseResult parse, DesktopStartup startup) => startup.BeforeStart.Add(options => Check(options.Scene));
+    public void Apply(ParseResult parse, DesktopStartup startup) => startup.AddEarly("templates", options => Check(options.Scene));
 
     /// <summary>Compiles what a start from <paramref name="startScene"/> loads; throws naming the first unusable file.</summary>
     public static void Check(string startScene)

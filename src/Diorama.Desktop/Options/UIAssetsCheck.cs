@@ -17,7 +17,7 @@ public sealed class UIAssetsCheck : IOptionRegistrar
     {
     }
 
-    public void Apply(ParseResult parse, DesktopStartup startup) => startup.BeforeStart.Add(_ => Check());
+    public void Apply(ParseResult parse, DesktopStartup startup) => startup.AddEarly("templates", _ => Check());
 
     /// <summary>Reads the form table and the root canvas template; throws naming the one that is unusable.</summary>
     public static void Check()

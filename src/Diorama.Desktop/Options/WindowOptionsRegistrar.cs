@@ -67,7 +67,7 @@ public sealed class WindowOptionsRegistrar : IOptionRegistrar
         BackendFactory.Window = options =>
         {
             var assets = options.AssetsDir ?? AssetsRoot.FindDefault();
-            return backend = new RaylibBackend(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
+            return backend = RaylibBackend.Unopened(window with { FontPath = Path.Combine(assets, "Resources", Validators.FontValidator.FontFile) });
         };
 
         // The exit screenshot is written as the window closes; a run whose picture is missing has failed.

@@ -24,6 +24,16 @@ public interface IBackend : IDisposable
     void EndFrame();
 }
 
+/// <summary>
+/// A backend made before its window opens: the start-up does independent work on other threads while
+/// <see cref="Open"/> runs on the main thread. Until it has opened, only disposing is allowed.
+/// </summary>
+public interface IOpensLater
+{
+    /// <summary>Opens the window (once; main thread).</summary>
+    void Open();
+}
+
 /// <summary>Draws the current state of a context (cameras, renderers, UI); called once per frame, main thread.</summary>
 public interface IRenderer
 {

@@ -11,12 +11,12 @@ namespace Diorama.Engine;
 /// is recreated; authored fields (public, or marked <see cref="SerializeFieldAttribute"/>; not readonly, not delegates, not
 /// <see cref="NonSerializedAttribute"/>) are copied: references to objects and components inside the cloned
 /// hierarchy point at their clones, references outside stay; arrays, lists, dictionaries, sets and
-/// <see cref="SerializableAttribute"/> classes are copied, not shared. The copy code is compiled once per type.
+/// <see cref="SerializableAttribute"/> classes are copied, not shared. Types cloned often get compiled copy code (<see cref="CopyPlan"/>).
 /// The clones wake up (Awake, OnEnable) after all fields are set, in tree order.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneMap>?> Plans = new();
+    private static readonly ConcurrentDictionary<Type, CopyPlan?> Plans = new();
 
     public static Object Instantiate(Object original, Transform? parent, bool worldSpace, (Vector3 Position, Quaternion Rotation)? pose)
     {
@@ -141,10 +141,29 @@ internal static class Cloner
         }
     }
 
-    /// <summary>The compiled field copier of a type (null when it has no authored fields).</summary>
-    internal static Action<object, object, CloneMap>? Plan(Type type) => Plans.GetOrAdd(type, BuildPlan);
+    /// <summary>The field copier of a type for one clone (null when it has no authored fields).</summary>
+    internal static Action<object, object, CloneMap>? Plan(Type type) => Plans.GetOrAdd(type, CopyPlan.For)?.Copier;
 
-    private static Action<object, object, CloneMap>? BuildPlan(Type type)
+    /// <summary>The authored fields a clone of <paramref name="type"/> gets, base classes' included.</summary>
+    internal static List<FieldInfo> AuthoredFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Transform); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsAuthored(f))
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return fields;
+    }
+
+    /// <summary>The copy code of a type compiled once, for types cloned often.</summary>
+    internal static Action<object, object, CloneMap>? CompilePlan(Type type)
     {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
@@ -162,25 +181,17 @@ internal static class Cloner
         }
 
         var fields = 0;
-        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Transform); t = t.BaseType)
+        foreach (var f in AuthoredFields(type))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            Expression value = Expression.Field(srcT, f);
+            if (!IsPlainValue(f.FieldType))
             {
-                if (!IsAuthored(f))
-                {
-                    continue;
-                }
-
-                Expression value = Expression.Field(srcT, f);
-                if (!IsPlainValue(f.FieldType))
-                {
-                    var copier = typeof(ValueCopier<>).MakeGenericType(f.FieldType).GetField(nameof(ValueCopier<int>.Copy))!;
-                    value = Expression.Invoke(Expression.Field(null, copier), value, map);
-                }
-
-                body.Add(Expression.Assign(Expression.Field(target, f), value));
-                fields++;
+                var copier = typeof(ValueCopier<>).MakeGenericType(f.FieldType).GetField(nameof(ValueCopier<int>.Copy))!;
+                value = Expression.Invoke(Expression.Field(null, copier), value, map);
             }
+
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
+            fields++;
         }
 
         if (fields == 0)
@@ -217,6 +228,77 @@ internal static class Cloner
     });
 
     private static readonly ConcurrentDictionary<Type, bool> PlainCache = new();
+}
+
+/// <summary>
+/// How the authored fields of one type are copied into a clone. The first clones of a type copy field by field
+/// through reflection; from the ninth on, copy code compiled for the type does it. Compiling costs far more than
+/// a few reflective copies, and most types are cloned only a few times while the game starts, while a level's
+/// pieces are cloned often. Any thread.
+/// </summary>
+internal sealed class CopyPlan
+{
+    private const int CompileAfter = 8;
+
+    private static readonly MethodInfo CopyBoxedMethod = typeof(CopyPlan).GetMethod(nameof(CopyBoxed), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private readonly Type type;
+    private readonly (FieldInfo Field, Func<object?, CloneMap, object?>? Copy)[] fields;
+    private readonly Action<object, object, CloneMap> reflective;
+    private Action<object, object, CloneMap>? compiled;
+    private int uses;
+
+    private CopyPlan(Type type, (FieldInfo, Func<object?, CloneMap, object?>?)[] fields)
+    {
+        this.type = type;
+        this.fields = fields;
+        reflective = CopyByReflection;
+    }
+
+    /// <summary>The plan of <paramref name="type"/>; null when it has no authored fields.</summary>
+    public static CopyPlan? For(Type type)
+    {
+        var fields = Cloner.AuthoredFields(type);
+        return fields.Count == 0
+            ? null
+            : new CopyPlan(type, [.. fields.Select(f => (f, Cloner.IsPlainValue(f.FieldType) ? null : Boxed(f.FieldType)))]);
+    }
+
+    /// <summary>The copier for the next clone (counts it).</summary>
+    public Action<object, object, CloneMap> Copier
+    {
+        get
+        {
+            if (Volatile.Read(ref compiled) is { } done)
+            {
+                return done;
+            }
+
+            if (Interlocked.Increment(ref uses) <= CompileAfter)
+            {
+                return reflective;
+            }
+
+            var made = Cloner.CompilePlan(type)!;
+            Interlocked.CompareExchange(ref compiled, made, null);
+            return compiled!;
+        }
+    }
+
+    private void CopyByReflection(object src, object dst, CloneMap map)
+    {
+        // A struct arrives boxed: setting a field on the box changes the copy in place, as the compiled code does.
+        foreach (var (field, copy) in fields)
+        {
+            var value = field.GetValue(src);
+            field.SetValue(dst, copy is null ? value : copy(value, map));
+        }
+    }
+
+    private static Func<object?, CloneMap, object?> Boxed(Type fieldType) =>
+        CopyBoxedMethod.MakeGenericMethod(fieldType).CreateDelegate<Func<object?, CloneMap, object?>>();
+
+    private static object? CopyBoxed<T>(object? value, CloneMap map) => ValueCopier<T>.Copy((T)value!, map);
 }
 
 /// <summary>Originals to clones of one Instantiate call.</summary>

@@ -29,6 +29,7 @@ public static class Debug
     private static readonly object Gate = new();
     private static ILogSink[] sinks = [];
     private static readonly AsyncLocal<CaptureSink?> CurrentCapture = new();
+    private static readonly AsyncLocal<HeldLines?> CurrentHold = new();
 
     public static void Log(object? message) => Write(LogLevel.Info, message);
 
@@ -89,6 +90,18 @@ public static class Debug
         }
 
         var entry = new LogEntry(level, message?.ToString() ?? "Null", DateTime.UtcNow);
+        if (CurrentHold.Value is { } held)
+        {
+            held.Add(entry);
+            return;
+        }
+
+        Emit(entry);
+    }
+
+    // To every sink and to the captures of the calling flow.
+    private static void Emit(in LogEntry entry)
+    {
         foreach (var sink in Volatile.Read(ref sinks))
         {
             sink.Write(entry);
@@ -118,6 +131,33 @@ public static class Debug
     }
 
     /// <summary>
+    /// Holds back the lines written on this async flow (and threads started from it) until disposed: work done
+    /// ahead on another thread keeps its lines, and <see cref="HeldLines.Release"/> writes them later, on the
+    /// flow that needs them, where they would have come had the work run there in turn.
+    /// </summary>
+    public static HeldLines Hold()
+    {
+        var held = new HeldLines(CurrentHold.Value, h => CurrentHold.Value = h.Outer);
+        CurrentHold.Value = held;
+        return held;
+    }
+
+    internal static void Replay(IReadOnlyList<LogEntry> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (CurrentHold.Value is { } held)
+            {
+                held.Add(entry);
+            }
+            else
+            {
+                Emit(entry);
+            }
+        }
+    }
+
+    /// <summary>
     /// Starts recording the lines written on this async flow (and threads started from it) until disposed.
     /// </summary>
     public static CaptureSink Capture()
@@ -125,6 +165,53 @@ public static class Debug
         var capture = new CaptureSink(CurrentCapture.Value, c => CurrentCapture.Value = c.Outer);
         CurrentCapture.Value = capture;
         return capture;
+    }
+}
+
+/// <summary>Log lines held back by <see cref="Debug.Hold"/>; any thread.</summary>
+public sealed class HeldLines : IDisposable
+{
+    private readonly List<LogEntry> entries = [];
+    private readonly Action<HeldLines> onDispose;
+    private bool disposed;
+
+    internal HeldLines(HeldLines? outer, Action<HeldLines> onDispose)
+    {
+        Outer = outer;
+        this.onDispose = onDispose;
+    }
+
+    internal HeldLines? Outer { get; }
+
+    internal void Add(in LogEntry entry)
+    {
+        lock (entries)
+        {
+            entries.Add(entry);
+        }
+    }
+
+    /// <summary>Writes the lines held so far on the calling flow, in the order they came, and forgets them.</summary>
+    public void Release()
+    {
+        LogEntry[] taken;
+        lock (entries)
+        {
+            taken = [.. entries];
+            entries.Clear();
+        }
+
+        Debug.Replay(taken);
+    }
+
+    /// <summary>Stops holding on the flow that called <see cref="Debug.Hold"/>; lines held so far stay until released.</summary>
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            onDispose(this);
+        }
     }
 }
 

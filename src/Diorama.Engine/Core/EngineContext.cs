@@ -4,7 +4,7 @@ namespace Diorama.Engine;
 /// The services of one running game: clock, scenes, application and screen settings, the main-thread queue, the
 /// backend, a bag of subsystem services and the per-phase systems of the frame loop. Tests build their own; the
 /// static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Application"/>, <see cref="Screen"/>,
-/// <c>new GameObject</c>) use <see cref="Current"/>. Everything except <see cref="MainThreadQueue"/> is main thread only.
+/// <c>new GameObject</c>) use <see cref="Current"/>. Everything except <see cref="MainThreadQueue"/> and the service bag is main thread only.
 /// </summary>
 public sealed partial class EngineContext : IDisposable
 {
@@ -14,6 +14,7 @@ public sealed partial class EngineContext : IDisposable
 
     private readonly Dictionary<Type, object> services = [];
     private readonly List<object> serviceOrder = [];
+    private readonly Dictionary<Type, object> creating = [];
     private bool disposed;
 
     public EngineContext(IBackend? backend = null)
@@ -119,45 +120,79 @@ public sealed partial class EngineContext : IDisposable
         TryGet<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this engine context.");
 
     public T? TryGet<T>()
-        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        where T : class
+    {
+        lock (services)
+        {
+            return services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        }
+    }
 
     public void Set<T>(T service)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        if (services.TryGetValue(typeof(T), out var old))
+        lock (services)
         {
-            serviceOrder.Remove(old);
-        }
+            if (services.TryGetValue(typeof(T), out var old))
+            {
+                serviceOrder.Remove(old);
+            }
 
-        services[typeof(T)] = service;
-        serviceOrder.Add(service);
+            services[typeof(T)] = service;
+            serviceOrder.Add(service);
+        }
     }
 
-    /// <summary>The service of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use.</summary>
+    /// <summary>
+    /// The service of type <typeparamref name="T"/>, created by <paramref name="create"/> on first use. The bag is
+    /// locked, so start-up work on other threads may make its services too; creations of one type take turns, so a
+    /// service is never made twice.
+    /// </summary>
     public T GetOrAdd<T>(Func<EngineContext, T> create)
         where T : class
     {
-        if (services.TryGetValue(typeof(T), out var s))
+        if (TryGet<T>() is { } found)
         {
-            return (T)s;
+            return found;
         }
 
-        var created = create(this);
-        Set(created);
-        return created;
+        // One lock per service type: two different services made on two threads never wait for each other.
+        object gate;
+        lock (creating)
+        {
+            if (!creating.TryGetValue(typeof(T), out gate!))
+            {
+                creating[typeof(T)] = gate = new object();
+            }
+        }
+
+        lock (gate)
+        {
+            if (TryGet<T>() is { } made)
+            {
+                return made;
+            }
+
+            var created = create(this);
+            Set(created);
+            return created;
+        }
     }
 
     public bool Remove<T>()
         where T : class
     {
-        if (!services.Remove(typeof(T), out var s))
+        lock (services)
         {
-            return false;
-        }
+            if (!services.Remove(typeof(T), out var s))
+            {
+                return false;
+            }
 
-        serviceOrder.Remove(s);
-        return true;
+            serviceOrder.Remove(s);
+            return true;
+        }
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; see <see cref="EngineLoop"/>.</summary>

@@ -114,6 +114,8 @@ public sealed class EngineLoop
 
     internal EngineLoop(EngineContext ctx) => this.ctx = ctx;
 
+    private long frameCount;
+
     /// <summary>Fixed steps run by the last frame.</summary>
     public int lastFixedSteps { get; private set; }
 
@@ -138,6 +140,12 @@ public sealed class EngineLoop
 
     private void Frame(float deltaTime)
     {
+        var trace = StartupTrace.Enabled && frameCount++ == 0;
+        if (trace)
+        {
+            StartupTrace.Mark("first frame begins");
+        }
+
         ctx.MakeCurrent();
         var backend = ctx.Backend;
         ctx.Time.BeginFrame(deltaTime);
@@ -173,8 +181,18 @@ public sealed class EngineLoop
         lastFixedSteps = steps;
         ctx.Time.DropFixedBacklog();
 
+        if (trace)
+        {
+            StartupTrace.Mark("first frame: input and fixed steps");
+        }
+
         ctx.RunSystems(FramePhase.Pointer);
         ctx.RunPendingStarts();
+        if (trace)
+        {
+            StartupTrace.Mark("first frame: starts");
+        }
+
         ctx.RunUpdates();
         ctx.RunSystems(FramePhase.Update);
         ctx.Coroutines.Tick(WaitKind.NextFrame);
@@ -192,6 +210,11 @@ public sealed class EngineLoop
             ctx.FlushDestroys();
         }
 
+        if (trace)
+        {
+            StartupTrace.Mark("first frame: updates, tweens, pending load");
+        }
+
         ctx.RunSystems(FramePhase.PreRender);
         ctx.RunSystems(FramePhase.Render);
         try
@@ -203,8 +226,17 @@ public sealed class EngineLoop
             Debug.LogException(e);
         }
 
+        if (trace)
+        {
+            StartupTrace.Mark("first frame: rendered");
+        }
+
         ctx.Coroutines.Tick(WaitKind.EndOfFrame);
         backend.EndFrame();
+        if (trace)
+        {
+            StartupTrace.Mark("first frame: presented");
+        }
     }
 
     private void CheckFocus(bool focused)

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Diorama.Engine;
 
@@ -87,9 +87,23 @@ internal static class ComponentFactory
 
     public static Component Create(Type type) => Constructors.GetOrAdd(type, static t =>
     {
-        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+        _ = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new ArgumentException($"{t.Name} needs a parameterless constructor to be added as a component.");
-        return Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
+
+        // The runtime caches the constructor itself: as quick as compiled code, and nothing to compile at start-up.
+        return () =>
+        {
+            try
+            {
+                return (Component)Activator.CreateInstance(t, nonPublic: true)!;
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                // The constructor's own exception, as a direct call would throw it.
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
+        };
     })();
 
     public static Type[] RequiredBy(Type type) => Required.GetOrAdd(type, static t =>

@@ -112,7 +112,15 @@ public sealed class ApplicationState
     /// Differs for every build: 32 hex digits hashed from the module version ids of the entry assembly and the
     /// game's own assemblies it references (a change in any of them gives a new id).
     /// </summary>
-    public string buildGUID { get; set; } = DetectBuildGuid();
+    public string buildGUID
+    {
+        // Found on first use: hashing the assemblies' ids loads the system's hashing library, which the first
+        // frame does not need.
+        get => buildGuidField ??= DetectBuildGuid();
+        set => buildGuidField = value;
+    }
+
+    private string? buildGuidField;
 
     /// <summary>Folder of the game's authored assets (Resources, StreamingAssets); found beside the program by default.</summary>
     public string dataPath

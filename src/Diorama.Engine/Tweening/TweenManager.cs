@@ -85,7 +85,20 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var tween = tweens[i];
-                if (!tween.IsActive || !tween.IsPlaying || tween.Manager != this)
+                if (!tween.IsActive || tween.Manager != this)
+                {
+                    continue;
+                }
+
+                // An endless (or paused) tween on a destroyed object would otherwise keep it, and the level it
+                // was part of, alive for the rest of the run.
+                if (tween.Target is Object { isDestroyed: true })
+                {
+                    tween.Kill();
+                    continue;
+                }
+
+                if (!tween.IsPlaying)
                 {
                     continue;
                 }

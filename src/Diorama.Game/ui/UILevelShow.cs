@@ -35,6 +35,12 @@ public class UILevelShow : MonoLogicBase
     /// <summary>With <see cref="pointSpacing"/>: the strip's own width is fitted to the shown points plus this much on each side (0 keeps it).</summary>
     public float stripPadding;
 
+    /// <summary>
+    /// When above 0, the widest the strip may grow: a long chapter's points move closer together and shrink to
+    /// fit instead of running off the screen.
+    /// </summary>
+    public float maxStripWidth;
+
     public override void Binding() => Text_LvNum = VessaHelp.GetTheChildNodeComponentScripts<Text>(gameObject, "Text_LvNum");
 
     public override void SetData()
@@ -56,6 +62,8 @@ public class UILevelShow : MonoLogicBase
             Text_LvNum.text = "LEVEL " + id.ToString(CultureInfo.InvariantCulture);
         }
 
+        var spacing = Spacing(ShownCount(lvCount));
+        var pointScale = pointSpacing > 0f ? spacing / pointSpacing : 1f;
         for (var i = 0; i < lvPointItems.Count; i++)
         {
             var point = lvPointItems[i];
@@ -79,7 +87,8 @@ public class UILevelShow : MonoLogicBase
 
             if (pointSpacing > 0f && point.transform is RectTransform rect)
             {
-                rect.anchoredPosition = rect.anchoredPosition with { X = (i - ((ShownCount(lvCount) - 1) / 2f)) * pointSpacing };
+                rect.anchoredPosition = rect.anchoredPosition with { X = (i - ((ShownCount(lvCount) - 1) / 2f)) * spacing };
+                rect.localScale = new System.Numerics.Vector3(pointScale, pointScale, 1f);
             }
         }
 
@@ -87,8 +96,19 @@ public class UILevelShow : MonoLogicBase
         {
             // Never narrower than the chapter label on top of it.
             var label = Text_LvNum != null ? Text_LvNum.rectTransform.sizeDelta.X + stripPadding : 0f;
-            strip.sizeDelta = strip.sizeDelta with { X = MathF.Max(label, ((ShownCount(lvCount) - 1) * pointSpacing) + (2f * stripPadding)) };
+            strip.sizeDelta = strip.sizeDelta with { X = MathF.Max(label, ((ShownCount(lvCount) - 1) * spacing) + (2f * stripPadding)) };
         }
+    }
+
+    /// <summary>The distance between neighbouring points: the template's, or less when that would pass <see cref="maxStripWidth"/>.</summary>
+    private float Spacing(int shown)
+    {
+        if (maxStripWidth <= 0f || shown < 2)
+        {
+            return pointSpacing;
+        }
+
+        return MathF.Min(pointSpacing, MathF.Max(0f, maxStripWidth - (2f * stripPadding)) / (shown - 1));
     }
 
     private int ShownCount(int lvCount) => Math.Clamp(lvCount, 0, lvPointItems.Count);

@@ -80,35 +80,41 @@ public sealed class InstantiateTests : IDisposable
         w.callback = () => { };
         Assert.Null(w.seenInAwake);
 
-        var clone = Object.Instantiate(template);
+        // The first clones of a type are copied by reflection, later ones by compiled code: both must agree.
+        var clones = new List<Wiring>();
+        for (var round = 0; round < 12; round++)
+        {
+            var clone = Object.Instantiate(template);
 
-        Assert.Equal("Piece(Clone)", clone.name);
-        Assert.False(clone.isAsset);
-        Assert.Equal(("Ring", 5), (clone.tag, clone.layer));
-        var cw = clone.GetComponent<Wiring>()!;
-        var cChild = clone.transform.Find("Handle")!.gameObject;
-        var cw2 = cChild.GetComponent<Wiring>()!;
-        Assert.Equal("root:Handle", cw.seenInAwake);
-        Assert.Same(cChild, cw.child);
-        Assert.Same(cw2, cw.sibling);
-        Assert.Same(outside.transform, cw.outside);
-        Assert.Equal([cChild, outside], cw.list);
-        Assert.NotSame(w.list, cw.list);
-        Assert.Same(clone, cw.array[0]);
-        Assert.Same(cw2, cw.byName["child"]);
-        Assert.NotSame(w.calls[0], cw.calls[0]);
-        Assert.Same(cChild, cw.calls[0].target);
-        Assert.Equal([1f], cw.calls[0].args);
-        Assert.Equal((3, "root", new Vector3(1, 2, 3), 7f), (cw.count, cw.label, cw.offset, cw.Secret));
-        Assert.Equal((0f, 0), (cw.NotCopied, cw.skipped));
-        Assert.Null(cw.callback);
-        Assert.False(cChild.activeSelf);
-        Assert.False(cw2.enabled);
-        Assert.Null(cw2.seenInAwake);
-        Assert.Equal(new Vector3(0, 2, 0), cChild.transform.localPosition);
+            Assert.Equal("Piece(Clone)", clone.name);
+            Assert.False(clone.isAsset);
+            Assert.Equal(("Ring", 5), (clone.tag, clone.layer));
+            var cw = clone.GetComponent<Wiring>()!;
+            var cChild = clone.transform.Find("Handle")!.gameObject;
+            var cw2 = cChild.GetComponent<Wiring>()!;
+            Assert.Equal("root:Handle", cw.seenInAwake);
+            Assert.Same(cChild, cw.child);
+            Assert.Same(cw2, cw.sibling);
+            Assert.Same(outside.transform, cw.outside);
+            Assert.Equal([cChild, outside], cw.list);
+            Assert.NotSame(w.list, cw.list);
+            Assert.Same(clone, cw.array[0]);
+            Assert.Same(cw2, cw.byName["child"]);
+            Assert.NotSame(w.calls[0], cw.calls[0]);
+            Assert.Same(cChild, cw.calls[0].target);
+            Assert.Equal([1f], cw.calls[0].args);
+            Assert.Equal((3, "root", new Vector3(1, 2, 3), 7f), (cw.count, cw.label, cw.offset, cw.Secret));
+            Assert.Equal((0f, 0), (cw.NotCopied, cw.skipped));
+            Assert.Null(cw.callback);
+            Assert.False(cChild.activeSelf);
+            Assert.False(cw2.enabled);
+            Assert.Null(cw2.seenInAwake);
+            Assert.Equal(new Vector3(0, 2, 0), cChild.transform.localPosition);
+            clones.Add(cw);
+        }
 
         w.list.Add(template);
-        Assert.Equal(2, cw.list.Count);
+        Assert.All(clones, c => Assert.Equal(2, c.list.Count));
         Assert.Null(w.seenInAwake);
     }
 

@@ -34,4 +34,31 @@ public class TweenShortcutTests
         host.RunSeconds(1.2f);
         Assert.Equal(0, Tweens.Manager.ActiveCount);
     }
+
+    [Fact]
+    public void Endless_and_paused_tweens_of_a_destroyed_object_are_killed_and_let_it_go()
+    {
+        using var host = new HeadlessHost(1f / 50f);
+        var killed = 0;
+        var dead = Spin(host, () => killed++);
+        host.RunSeconds(0.2f);
+        Assert.Equal(2, killed);
+        Assert.Equal(0, Tweens.Manager.ActiveCount);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(dead.TryGetTarget(out _));
+    }
+
+    // Not inlined, so no local of the test method keeps the object reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> Spin(HeadlessHost host, Action onKill)
+    {
+        var go = new GameObject("Coin");
+        go.transform.TweenLocalMove(Vector3.UnitY, 0.5f).SetLoops(-1, LoopType.Yoyo).OnKill(onKill);
+        go.transform.TweenScale(2f, 1f).OnKill(onKill).Pause();
+        host.RunSeconds(0.1f);
+        Diorama.Engine.Object.Destroy(go);
+        return new WeakReference<GameObject>(go);
+    }
 }

@@ -315,6 +315,21 @@ public class AndroidBridgeTests
     }
 
     [Fact]
+    public void The_emulated_sdk_keeps_only_its_latest_calls_so_a_long_game_does_not_grow()
+    {
+        using var java = new EmulatedPMRProxyJava();
+        for (var i = 0; i < EmulatedPMRProxyJava.RecordLimit + 100; i++)
+        {
+            java.setVessaSDKVersion("tag", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var calls = java.Calls;
+        Assert.Equal(EmulatedPMRProxyJava.RecordLimit, calls.Count);
+        Assert.Equal("100", calls[0].Args[1]);
+        Assert.Equal((EmulatedPMRProxyJava.RecordLimit + 99).ToString(System.Globalization.CultureInfo.InvariantCulture), calls[^1].Args[1]);
+    }
+
+    [Fact]
     public void Configuration_queries_write_their_debug_line_with_the_default()
     {
         using var sdk = new SdkHarness();

@@ -35,6 +35,7 @@ public class HomeAndBarTests
         { 13, [5], "LEVEL 3", "FFUTT" },     // third block: levels 11 to 15
         { 7, [5, 10], "LEVEL 2", "FUTTTTTTTT" },
         { 3, [2, 3], "LEVEL 2", "UTT" },
+        { 20, [4, 16], "LEVEL 2", "FFFFFFFFFFFFFFFU" },
     };
 
     [Theory]
@@ -64,6 +65,11 @@ public class HomeAndBarTests
         Assert.All(shown.Where(p => p != underway), p => Assert.Equal(1f, p.stateImg!.transform.localScale.X));
         var xs = shown.Select(p => ((RectTransform)p.transform).anchoredPosition.X).ToList();
         Assert.Equal(0f, xs[0] + xs[^1], 2);
+
+        // A long chapter draws its points closer and smaller rather than past the strip's widest.
+        var width = ((RectTransform)strip.transform).sizeDelta.X;
+        Assert.InRange(width, 0f, strip.maxStripWidth);
+        Assert.InRange(xs[^1] - xs[0], 0f, width - (2f * strip.stripPadding) + 0.01f);
     }
 
     [Theory]

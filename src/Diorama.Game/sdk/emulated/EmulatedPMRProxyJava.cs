@@ -14,6 +14,9 @@ namespace Diorama.Game.Sdk;
 /// </summary>
 public sealed class EmulatedPMRProxyJava : IDisposable
 {
+    // Enough for any test to read back; a long game must not keep every call it ever made.
+    internal const int RecordLimit = 4096;
+
     private readonly ConcurrentQueue<(string Method, object?[] Args)> calls = new();
     private readonly ConcurrentDictionary<string, string> remote = new(StringComparer.Ordinal);
 
@@ -37,7 +40,7 @@ public sealed class EmulatedPMRProxyJava : IDisposable
     /// <summary>With a host: whether initialisation reports failure instead of success.</summary>
     public bool FailInit { get; set; }
 
-    /// <summary>Every call received, in order, with its arguments.</summary>
+    /// <summary>The calls received, in order, with their arguments: the latest <see cref="RecordLimit"/> of them.</summary>
     public IReadOnlyList<(string Method, object?[] Args)> Calls => calls.ToArray();
 
     public JavaProxy? LifecycleProxy { get; private set; }
@@ -403,7 +406,13 @@ public sealed class EmulatedPMRProxyJava : IDisposable
         return value;
     }
 
-    private void Record(string method, params object?[] args) => calls.Enqueue((method, args));
+    private void Record(string method, params object?[] args)
+    {
+        calls.Enqueue((method, args));
+        while (calls.Count > RecordLimit && calls.TryDequeue(out _))
+        {
+        }
+    }
 
     private static JavaProxy Expect(JavaProxy proxy, string javaInterface) =>
         proxy.JavaInterface == javaInterface
