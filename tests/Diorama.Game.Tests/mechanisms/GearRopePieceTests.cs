@@ -102,6 +102,33 @@ public sealed class GearRopePieceTests : PieceWorld
     }
 
     [Fact]
+    public void A_body_hanging_on_the_leash_stays_at_the_limit_and_drops_gently_when_let_go()
+    {
+        var post = new GameObject("Post").transform;
+        post.position = new Vector3(0, 5, 0);
+        var ball = Ball("Ball", new Vector3(0, 2, 0));
+        LenghtLimit leash;
+        using (Context.DeferAwake())
+        {
+            leash = new GameObject("Leash").AddComponent<LenghtLimit>();
+            leash.startPos = ball.transform;
+            leash.endtPos = post;
+            leash.maxDistance = 2;
+        }
+
+        // Held for two seconds, gravity would have built up 20 m/s had the leash only moved the ball back.
+        var farthest = 0f;
+        Run(2f, () => farthest = MathF.Max(farthest, Vector3.Distance(post.position, ball.transform.position)));
+        Assert.True(farthest < 2.1f, $"the ball hangs at the leash's length ({farthest} m)");
+        var body = ball.GetComponent<Rigidbody>()!;
+        Assert.True(body.velocity.Length() < 0.5f, $"the taut leash took the ball's speed ({body.velocity})");
+
+        EventUtil.SendMessage(GameEventID.END_DRAG);
+        Run(0.1f);
+        Assert.True(body.velocity.Length() < 1.5f, $"let go, the ball only starts to fall ({body.velocity})");
+    }
+
+    [Fact]
     public void Four_chain_links_run_from_the_tail_to_one_step_short_of_the_head()
     {
         var root = new GameObject("Links").transform;

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Diorama.Game.Level;
+
+namespace Diorama.Tools.Levels;
+
+/// <summary>
+/// Builders for the rope chapter's later pieces: standing water, a balloon tied to a load, chains drawn link by
+/// link, spiked ceilings and the paw that holds a rock until it opens.
+/// </summary>
+public static class LevelKitPurple
+{
+    /// <summary>
+    /// A pool of standing water whose surface is at <paramref name="top"/>: a rippling surface, a see-through body
+    /// <paramref name="h"/> deep and a fail volume just under the surface for <paramref name="victim"/>.
+    /// </summary>
+    public static LevelNode Water(this LevelKit level, string name, float x, float top, float w, float h, TagType victim = TagType.Cage)
+    {
+        var pool = level.Prop(name, x, top);
+        pool.Add("Surface").OnLayer(LevelKit.VolumeLayer).Scaled(w / 10, 1, 0.16f)
+            .With("MeshFilter", new { sharedMesh = "Plane" })
+            .With("MeshRenderer", new { sharedMaterial = new LevelAsset("Materials/Water") })
+            .With("BoxCollider", new { size = new Vector3(10, 0.6f, 10), isTrigger = true })
+            .With("WaveTexture", new { SiezVe2 = new[] { 64, 64 } });
+        pool.Add("Depth").At(0, -h / 2, 0)
+            .With("PlaygroundShape", new { size = new Vector3(w, h, 1.6f), roundness = 0.04f, color = new LevelColor("#3C8ED6A0"), transparent = true });
+        level.Hazard(name + "Zone", victim, x, top - 0.3f, w, 0.5f);
+        return pool;
+    }
+
+    /// <summary>
+    /// The balloon piece with its string tied to <paramref name="load"/> at <paramref name="anchor"/> (the load's
+    /// own point) instead of the piece's weight; the balloon floats at (bx, by) and the string is as long as it
+    /// is there.
+    /// </summary>
+    public static LevelNode BalloonOn(this LevelKit level, string name, float bx, float by, LevelNode load, Vector3 anchor)
+    {
+        var balloon = level.Piece(name, "Pieces/BallonHanger", 0, 0)
+            .Inner("Balloon", position: new Vector3(bx, by, 0))
+            .Inner("Weight", active: false)
+            .Set("#rope", new { start = load.Ref(), startAnchor = anchor, segmentLength = 0 }, "String");
+        return balloon;
+    }
+
+    /// <summary>A row of spikes hanging point down from a ceiling whose underside is at <paramref name="y"/>; the cage must not reach them.</summary>
+    public static LevelNode CeilingSpikes(this LevelKit level, string name, float x, float y, float width = 2, TagType victim = TagType.Cage)
+    {
+        var look = level.Piece(name, "Level/Kit/Spikes", x, y).Scaled(width / 2, 1, 1).TurnedZ(180);
+        level.Hazard(name + "Zone", victim, x, y - 0.4f, width, 0.6f);
+        return look;
+    }
+
+    /// <summary>A chain of links drawn from <paramref name="tail"/> up to <paramref name="head"/>, every physics step.</summary>
+    public static LevelNode Chain(this LevelKit level, string name, LevelRef head, LevelRef tail) =>
+        level.Piece(name, "Pieces/PullingRoot", 0, 0)
+            .Inner("Head", active: false).Inner("Tail", active: false)
+            .Set("#chain", new { Head = head, Tail = tail });
+}
+
+/// <summary>The rope wheel and what hangs from it.</summary>
+public static class LevelKitRopeWheel
+{
+    /// <summary>
+    /// A rope wheel at (x, y), <paramref name="scale"/> times the piece's size, standing still until an action list
+    /// switches its <c>RopeWheel</c> on (see <see cref="StartWheel"/>); it then turns <paramref name="speed"/>
+    /// degrees a second (the positive way when <paramref name="left"/>).
+    /// </summary>
+    public static LevelNode RopeWheel(this LevelKit level, string name, float x, float y, float scale = 1, float speed = 90, bool left = false, bool waiting = true)
+    {
+        var wheel = level.Piece(name, "Pieces/RopeWheel", x, y).Scaled(scale).Set("#wheel", new { rotateSpeed = speed, left });
+        return waiting ? wheel.Enable("#wheel", false) : wheel;
+    }
+
+    /// <summary>The call that sets a waiting rope wheel turning.</summary>
+    public static LevelCall StartWheel(this LevelNode wheel) => wheel.CallOn("RopeWheel", "set_enabled", true);
+
+    /// <summary>
+    /// A rope of <paramref name="length"/> from the point <paramref name="at"/> of the wheel (its own frame) to
+    /// <paramref name="load"/>'s point <paramref name="loadAt"/>, drawn as a chain of links.
+    /// </summary>
+    public static LevelNode ChainRope(this LevelKit level, string name, LevelNode wheel, Vector3 at, LevelNode load, Vector3 loadAt, float length)
+    {
+        var head = wheel.Add(name + "Hook").At(at);
+        var tail = load.Add(name + "Eye").At(loadAt);
+        level.Prop(name, 0, 0).With("Rope", new
+        {
+            start = head.Ref(),
+            end = tail.Ref(),
+            segmentCount = 10,
+            segmentLength = length / 10,
+        });
+        level.Chain(name + "Links", head.Ref(), tail.Ref());
+        return head;
+    }
+}
