@@ -58,6 +58,10 @@ public static class SoakCommand
 
     private sealed class Soak : IDisposable
     {
+        // Frames the level has waited ready before its steady stretch (past the 1.5 s coin count), and that stretch.
+        private const int SteadyFrom = 100;
+        private const int SteadyFrames = 30;
+
         private readonly EngineContext ctx;
         private readonly LevelSession session;
         private readonly string solutions;
@@ -127,14 +131,15 @@ public static class SoakCommand
             switch (state)
             {
                 case State.WaitReady when session.IsReady:
-                    // A steady stretch: the level waits in place on the home screen; its frames should allocate nothing.
-                    if (++readyFrames > 10)
+                    // A steady stretch: the level waits in place on the home screen and the coin count of the win
+                    // has ended; its frames should allocate nothing.
+                    if (++readyFrames > SteadyFrom)
                     {
                         steadyBytes += allocated;
                         steadyFrames++;
                     }
 
-                    if (readyFrames >= 40)
+                    if (readyFrames >= SteadyFrom + SteadyFrames)
                     {
                         Begin();
                     }
