@@ -21,12 +21,14 @@ public static class SoakCommand
 {
     private static readonly Argument<int> Count = new("levels") { Arity = ArgumentArity.ZeroOrOne, DefaultValueFactory = _ => 1000 };
     private static readonly Option<DirectoryInfo?> Assets = new("--assets") { HelpName = "DIR" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the random level draws past the ordered levels", DefaultValueFactory = _ => 1 };
 
     public static void Register(RootCommand root)
     {
         var soak = new Command("soak", "Play N levels in a row through the real flow and report memory every 100 levels.") { Hidden = true };
         soak.Arguments.Add(Count);
         soak.Options.Add(Assets);
+        soak.Options.Add(Seed);
         soak.SetAction(parse =>
         {
             var assets = (parse.GetValue(Assets) ?? parse.GetValue(RunOptions.Assets))?.FullName ?? AssetsRoot.FindDefault();
@@ -36,7 +38,8 @@ public static class SoakCommand
                 // Advertisements never get ready here: the stand-in would otherwise cover the screen until someone closed it.
                 var startup = SolveCommand.Startup(["--headless", "--data-dir", data, "--assets", assets, "--ads", "off"]);
                 var n = parse.GetValue(Count);
-                startup.BeforeStart.Add(_ => new Soak(EngineContext.Current, assets, n));
+                var seed = parse.GetValue(Seed);
+                startup.BeforeStart.Add(_ => new Soak(EngineContext.Current, assets, n, seed));
                 return DesktopGame.Run(startup);
             }
             finally
@@ -55,10 +58,16 @@ public static class SoakCommand
 
     private sealed class Soak : IDisposable
     {
+        // Frames the level has waited ready before its steady stretch (past the 1.5 s coin count), and that stretch.
+        private const int SteadyFrom = 100;
+        private const int SteadyFrames = 30;
+
         private readonly EngineContext ctx;
         private readonly LevelSession session;
         private readonly string solutions;
         private readonly int total;
+        private readonly int seed;
+        private LevelLogicManager? seeded;
         private readonly Stopwatch frameClock = Stopwatch.StartNew();
         private readonly Dictionary<string, (double Seconds, int Frames)> frameTimes = [];
         private int played;
@@ -70,11 +79,16 @@ public static class SoakCommand
         private int steadyFrames;
         private long lastAlloc;
         private string level = "";
+        private string previous = "nothing";
+        private bool won;
+        private string resultForm = "";
+        private Button? resultButton;
 
-        public Soak(EngineContext ctx, string assets, int total)
+        public Soak(EngineContext ctx, string assets, int total, int seed)
         {
             this.ctx = ctx;
             this.total = total;
+            this.seed = seed;
             solutions = Path.Combine(assets, "Resources", "Level", "Solutions");
             session = new LevelSession(ctx);
             ctx.AddSystem(FramePhase.LateUpdate, new FrameSystem(_ => Run()), order: 2000);
@@ -86,6 +100,7 @@ public static class SoakCommand
             WaitReady,
             Playing,
             Result,
+            Tapped,
         }
 
         private double Now => ctx.Time.timeAsDouble;
@@ -94,6 +109,13 @@ public static class SoakCommand
 
         private void Run()
         {
+            if (LevelLogicManager.Instance is { } manager && manager != seeded)
+            {
+                // The same seed plays the same levels in the same order, so a soak's finding can be replayed.
+                manager.Rng = new Random(seed);
+                seeded = manager;
+            }
+
             var frame = frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             var alloc = GC.GetAllocatedBytesForCurrentThread();
@@ -109,14 +131,15 @@ public static class SoakCommand
             switch (state)
             {
                 case State.WaitReady when session.IsReady:
-                    // A steady stretch: the level waits in place on the home screen; its frames should allocate nothing.
-                    if (++readyFrames > 10)
+                    // A steady stretch: the level waits in place on the home screen and the coin count of the win
+                    // has ended; its frames should allocate nothing.
+                    if (++readyFrames > SteadyFrom)
                     {
                         steadyBytes += allocated;
                         steadyFrames++;
                     }
 
-                    if (readyFrames >= 40)
+                    if (readyFrames >= SteadyFrom + SteadyFrames)
                     {
                         Begin();
                     }
@@ -127,7 +150,7 @@ public static class SoakCommand
                     since = Now;
                     break;
                 case State.Playing when Now - since > 40:
-                    Console.WriteLine($"soak: {level} gave no result; retrying it");
+                    Console.WriteLine($"soak: {level} gave no result (level {played + 1}, after {previous}{(retrying ? ", a retry" : "")}); retrying it");
                     new InputScript().Play(ctx);
                     session.Replay();
                     state = State.WaitReady;
@@ -136,12 +159,21 @@ public static class SoakCommand
                 case State.Result:
                     Result();
                     break;
+                case State.Tapped:
+                    Tapped();
+                    break;
             }
         }
 
         private void Begin()
         {
-            level = session.LevelName ?? "";
+            var name = session.LevelName ?? "";
+            if (level != name)
+            {
+                previous = level.Length > 0 ? level : "nothing";
+            }
+
+            level = name;
             var fail = !retrying && (played + 1) % 7 == 0;
             var script = Path.Combine(solutions, level + (fail ? ".fail.txt" : ".txt"));
             var steps = ScriptTools.Read(File.ReadAllText(script), script, ScriptTools.ToScreen);
@@ -166,10 +198,31 @@ public static class SoakCommand
                 return; // the result screen and its button come a moment later
             }
 
-            new InputScript().Play(ctx);
-            var won = session.Outcome == LevelOutcome.Won;
+            // A finger on the button, as a player collects or retries: the event system has to route it.
+            var at = ((RectTransform)button.transform).GetScreenRect().center;
+            InputScript.Parse(string.Create(CultureInfo.InvariantCulture, $"0 tap {at.X:0.#} {at.Y:0.#}"), "soak").Play(ctx);
+            won = session.Outcome == LevelOutcome.Won;
+            resultForm = form;
+            resultButton = button;
             session.ResetResult();
-            button.onClick.Invoke();
+            state = State.Tapped;
+            since = Now;
+        }
+
+        private void Tapped()
+        {
+            if (UIManager.GetInstance().IsInShownForms(resultForm))
+            {
+                if (Now - since < 3)
+                {
+                    return;
+                }
+
+                Console.WriteLine($"soak: the {resultForm} button took no tap (level {played + 1}, {level}); pressing it directly");
+                resultButton?.onClick.Invoke();
+            }
+
+            resultButton = null;
             state = State.WaitReady;
             if (!won)
             {

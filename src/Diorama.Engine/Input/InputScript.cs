@@ -14,7 +14,7 @@ public sealed class InputScript
 {
     private readonly List<Step> steps = [];
     private EngineContext? context;
-    private float startTime;
+    private double startTime;
     private int next;
     private bool held;
     private Vector2 position;
@@ -72,7 +72,7 @@ public sealed class InputScript
             return p;
         });
         context = ctx;
-        startTime = ctx.Time.unscaledTime;
+        startTime = ctx.Time.unscaledTimeAsDouble;
         next = 0;
         moving = null;
         held = false;
@@ -205,7 +205,9 @@ public sealed class InputScript
     private void Advance(EngineContext ctx)
     {
         var snapshot = ctx.Input;
-        var now = ctx.Time.unscaledTime - startTime;
+        // In double: after half an hour of play a float clock is coarse enough (1e-4 s) to move a step to
+        // the next frame, so a script would no longer replay the same way late in a long run.
+        var now = (float)(ctx.Time.unscaledTimeAsDouble - startTime);
         var wasHeld = held;
         var tapped = false;
         keysDown.Clear();

@@ -153,6 +153,28 @@ public class PointerTests
         Assert.Contains("Level_003.solution, line 1", error.Message);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(40000.00196)] // eleven hours in, where a float clock has steps of 1/256 s
+    public void A_script_plays_on_the_same_frames_however_long_the_game_has_run(double clock)
+    {
+        using var scene = new SceneFixture();
+        scene.Context.Time.unscaledTimeField = clock;
+        var frames = new List<int>();
+        var frame = 0;
+        scene.Context.AddSystem(FramePhase.Update, new FrameSystem(_ =>
+        {
+            frame++;
+            if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0))
+            {
+                frames.Add(frame);
+            }
+        }));
+        InputScript.Parse("0.1 press 100 200\n0.25 release\n", "late").Play(scene.Context);
+        scene.Host.RunFrames(30);
+        Assert.Equal([5, 13], frames);
+    }
+
     [Fact]
     public void Without_a_registered_answer_the_ui_event_system_decides_what_is_over_the_ui()
     {

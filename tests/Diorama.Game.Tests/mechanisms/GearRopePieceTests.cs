@@ -211,6 +211,45 @@ public sealed class GearRopePieceTests : PieceWorld
     }
 
     [Fact]
+    public void A_hook_on_a_moving_body_carries_a_caught_piece_that_has_a_body_of_its_own()
+    {
+        // A balloon rising with its hook: the caught cage falls under its own weight, so only a hold moves it.
+        var balloon = new GameObject("Balloon");
+        balloon.transform.position = new Vector3(0, 2, 0);
+        var lift = balloon.AddComponent<Rigidbody>();
+        lift.isKinematic = true;
+        var hook = new GameObject("Model");
+        hook.transform.SetParent(balloon.transform, false);
+        var volume = hook.AddComponent<BoxCollider>();
+        volume.size = new Vector3(1, 1, 1);
+        volume.isTrigger = true;
+        var hanger = hook.AddComponent<InsideHanger>();
+
+        var cage = Ball("Cage", new Vector3(0, 1.4f, 0), radius: 0.3f);
+        var ring = new GameObject("Ring") { tag = "ConnectPoint" };
+        ring.transform.SetParent(cage.transform, false);
+        ring.transform.localPosition = new Vector3(0, 0.5f, 0);
+        ring.AddComponent<SphereCollider>().radius = 0.1f;
+        Run(0.1f);
+        Assert.Same(cage.transform, hanger.caught);
+
+        Run(1.5f, () => lift.MovePosition(balloon.transform.position + new Vector3(0, 2 * Time.deltaTime, 0)));
+        var below = balloon.transform.position.Y - cage.transform.position.Y;
+        Assert.True(balloon.transform.position.Y > 4f, $"the balloon rose ({balloon.transform.position})");
+        Assert.True(below is > 0.3f and < 0.9f, $"the cage hangs under the hook by its ring ({below} m below)");
+
+        // A second ring does not make the full hook let go of the first.
+        var other = new GameObject("Other");
+        var ring2 = new GameObject("Ring") { tag = "ConnectPoint" };
+        ring2.transform.SetParent(other.transform, false);
+        ring2.AddComponent<SphereCollider>().radius = 0.1f;
+        other.transform.position = hook.transform.position;
+        Run(0.1f);
+        Assert.Same(cage.transform, hanger.caught);
+        Assert.Null(other.transform.parent);
+    }
+
+    [Fact]
     public void The_rope_tube_rings_each_particle_at_its_radius_and_faces_out_like_the_built_in_cube()
     {
         var a = new GameObject("A").transform;

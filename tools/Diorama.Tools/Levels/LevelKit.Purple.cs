@@ -92,3 +92,23 @@ public static class LevelKitRopeWheel
         return head;
     }
 }
+
+/// <summary>The balloon's hook and the ring it takes.</summary>
+public static class LevelKitHook
+{
+    /// <summary>
+    /// The balloon piece on its own (no string, no weight): it floats up against whatever is above (x, y) and its
+    /// hook takes the first ring that enters it.
+    /// </summary>
+    public static LevelNode HookBalloon(this LevelKit level, string name, float x, float y) =>
+        level.Piece(name, "Pieces/BallonHanger", 0, 0)
+            .Inner("Balloon", position: new Vector3(x, y, 0))
+            .Inner("Weight", active: false)
+            .Inner("String", active: false);
+
+    /// <summary>A ring on top of <paramref name="load"/> that a hook catches (the load goes along with the hook).</summary>
+    public static LevelNode HookRing(this LevelNode load, float y = 0.78f) =>
+        load.Add("Ring").Tagged("ConnectPoint").At(0, y).Turned(90, 0, 0).Scaled(0.6f)
+            .With("SphereCollider", new { radius = 0.15f })
+            .With("PlaygroundShape", new { shape = "Torus", color = new LevelColor("#E8B84A") });
+}
