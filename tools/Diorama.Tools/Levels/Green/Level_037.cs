@@ -34,7 +34,9 @@ public sealed class Level_037 : LevelDef
         level.Chest("Chest", ChestAt.X, ChestAt.Y, "Gold", danger: null).Set("Rigidbody", new { drag = 1.5f, angularDrag = 6 });
         level.Claw("Claw", MountX, MountY, Reach)
             .Set("#head", new { targetTag = TagType.TreasureBox }, "Head")
-            .Set("#joint", new { spring = 35, damper = 14 }, "Head");
+            .Set("#joint", new { spring = 35, damper = 14 }, "Head")
+            // A bigger cap to tap: it is under the finger both at rest and when the chest pulls it down.
+            .Set("#collider", new { radius = 0.5f }, "Head");
         level.Plank("RockPlank", RockPlank.X, RockPlank.Y, 1.3f);
         level.Rock("Rock", RockPlank.X, RockPlank.Y + 0.76f);
         level.Help("Help_TntFirst");
@@ -45,10 +47,10 @@ public sealed class Level_037 : LevelDef
         .Wait(1.2f)
         .Drag(Head, ChestAt, 0.6f, 0.1f, note: "drag the claw onto the chest: it grabs it and springs home")
         .Wait(2.5f)
-        .Tap(Head - new Vector3(0, 0.4f, 0), "tap the claw (the chest pulls it down a little): the chest drops to the girl");
+        .Tap(Head - new Vector3(0, 0.2f, 0), "tap the claw (the chest pulls it down a little): the chest drops to the girl");
 
     public override void Failure(LevelScript s) => s.Start().Wait(0.4f)
         .Drag(Head, ChestAt, 0.6f, 0.1f, note: "the chest first")
         .Wait(2.0f)
-        .Tap(Head - new Vector3(0, 0.4f, 0), "it lands on the lit TNT");
+        .Tap(Head - new Vector3(0, 0.2f, 0), "it lands on the lit TNT");
 }
