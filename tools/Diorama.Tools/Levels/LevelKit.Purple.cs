@@ -112,3 +112,39 @@ public static class LevelKitHook
             .With("SphereCollider", new { radius = 0.15f })
             .With("PlaygroundShape", new { shape = "Torus", color = new LevelColor("#E8B84A") });
 }
+
+/// <summary>The paw tool and what it holds.</summary>
+public static class LevelKitPawTool
+{
+    /// <summary>How much larger than the piece the paw is drawn, so a rock fits between its fingers.</summary>
+    public const float PawScale = 1.6f;
+
+    /// <summary>Where the held rock sits below the paw's palm.</summary>
+    public const float RockDrop = 1.45f;
+
+    /// <summary>
+    /// A paw tool at (x, y) closed on a rock (returned in <paramref name="rock"/>) that hangs still in its fingers;
+    /// a tap opens the paw and lets the rock fall.
+    /// </summary>
+    public static LevelNode PawWithRock(this LevelKit level, string name, float x, float y, out LevelNode rock)
+    {
+        var paw = level.Piece(name, "Pieces/PawTool", x, y).Scaled(PawScale)
+            .Inner("PawL", rotation: Vector3.Zero).Inner("PawR", rotation: Vector3.Zero)
+            .Set("#tapArea", new { isTrigger = true });
+        rock = level.Rock(name + "Rock", x, y - RockDrop).Set("#body", new { isKinematic = true });
+        return paw.Set("#tap", new { onTap = new[] { paw.CallOn("PawTool", "Click"), rock.CallOn("Rigidbody", "set_isKinematic", false) } });
+    }
+}
+
+/// <summary>The hook on its own.</summary>
+public static class LevelKitLoneHook
+{
+    /// <summary>
+    /// The hook piece with a light body of its own at (x, y), so a rope can hang it from something; its mouth is
+    /// 0.9 below (x, y) and it takes the first ring that comes into it, with the ring's piece.
+    /// </summary>
+    public static LevelNode Hook(this LevelKit level, string name, float x, float y) =>
+        level.Piece(name, "Pieces/InsideHanger", x, y)
+            .With("Rigidbody", new { mass = 0.5f, drag = 1.5f, angularDrag = 2, constraints = Constraints.PlaneSlideNoTurn })
+            .With("SphereCollider", new { radius = 0.12f });
+}
