@@ -26,6 +26,28 @@ public sealed class RunTests : IDisposable
         Assert.True(run.Stdout.Length == 0 && run.Stderr.Length == 0, $"a normal start printed to the console:\n{run}");
     }
 
+    /// <summary>
+    /// A level's replay that still holds the pointer when the level is won (Level_001's solution without its
+    /// release) ends there: the pointer is let go, and the script's later tap on the win screen's advertisement
+    /// button never comes.
+    /// </summary>
+    [Fact]
+    public void A_level_replay_ends_with_the_result_and_a_held_pointer_does_not_play_into_the_win_screen()
+    {
+        var data = diorama.Folder("data");
+        var solution = File.ReadAllLines(Path.Combine(Diorama.ShippedAssets, "Resources", "Level", "Solutions", "Level_001.txt"));
+        var script = diorama.Folder("held.script");
+        File.WriteAllLines(script, [.. solution.Where(l => !l.Contains(" release", StringComparison.Ordinal)), "3 move 540 566 0.5", "6 release", "6.5 tap 540 566"]);
+
+        var run = diorama.Play(data, "--frames", "700", "--level", "Level_001", "--input-script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data, "diorama.log"));
+        Assert.Contains("UIWin shown", log, StringComparison.Ordinal);
+        Assert.Contains("input script: the level was won; the rest of the script is dropped and the pointer it held is released", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("rewarded advertisement", log, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Verbose_puts_every_log_line_on_the_console_too()
     {

@@ -49,6 +49,17 @@ public sealed class PerturbTests
     }
 
     [Fact]
+    public void Recorded_plays_start_at_once_and_six_robust_replays_in_a_row_start_at_every_physics_phase()
+    {
+        Assert.All(new[] { "solution", "failure", "idle" }, kind => Assert.Equal(0, LevelTrials.Lead((kind, 0))));
+        foreach (var first in new[] { 7920, -2014553214 })
+        {
+            var leads = Enumerable.Range(0, LevelTrials.PhaseFrames).Select(i => LevelTrials.Lead(("robust", first + i))).Order();
+            Assert.Equal(Enumerable.Range(0, LevelTrials.PhaseFrames), leads);
+        }
+    }
+
+    [Fact]
     public void A_bad_script_is_refused_with_its_file_and_line()
     {
         var e = Assert.Throws<FormatException>(() => ScriptTools.Read("0.1 tap 1 2\n0.2 wiggle 3\n", "Level_009.txt", Screen));

@@ -126,7 +126,13 @@ public sealed class LevelOptions : IOptionRegistrar
 
             if (startup.InputScript is { } script)
             {
-                new LevelSession(EngineContext.Current).WhenReady(ctx => script.Play(ctx));
+                // The script plays from the moment the level waits ready, and ends with its result (a session
+                // that lives on stops it there).
+                new LevelSession(EngineContext.Current).WhenReady(ctx =>
+                {
+                    script.Play(ctx);
+                    _ = new LevelSession(ctx);
+                });
             }
         });
     }

@@ -127,6 +127,13 @@ public sealed class LevelSession : IDisposable
 
         Outcome = outcome;
         EndedAt = ctx.Time.timeAsDouble;
+
+        // A replay ends with its level: a pointer still held is let go, and what the script does after the result
+        // would press the result screen's buttons or play into the next level.
+        if (InputScript.StopPlaying(ctx, out var held))
+        {
+            Debug.Log($"input script: the level {(outcome == LevelOutcome.Won ? "was won" : "failed")}; the rest of the script is dropped{(held ? " and the pointer it held is released" : "")}");
+        }
     }
 
     private void Watch()

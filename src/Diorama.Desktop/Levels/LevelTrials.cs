@@ -23,6 +23,13 @@ public sealed class LevelTrials : IDisposable
     /// <summary>Seconds after a script's last step in which its result must arrive.</summary>
     public const float ResultWithin = 8;
 
+    /// <summary>
+    /// Frames after which 60 Hz frames meet the 50 Hz physics steps the same way again. A robust replay waits
+    /// 0 to 5 frames on the home screen before its script starts, so a level cannot rely on the one phase its
+    /// recorded plays start at (a long game reaches a level at any of them).
+    /// </summary>
+    public const int PhaseFrames = 6;
+
     private readonly EngineContext ctx;
     private readonly LevelSession session;
     private readonly Queue<(string Kind, int Seed)> todo = new();
@@ -36,6 +43,7 @@ public sealed class LevelTrials : IDisposable
     private List<ScriptStep> steps = [];
     private double since;
     private float limit;
+    private int readyFrames;
 
     public LevelTrials(EngineContext ctx, string solution, string failure, string source, int robust, int seed, Action<IReadOnlyList<TrialResult>> done)
     {
@@ -73,7 +81,12 @@ public sealed class LevelTrials : IDisposable
         switch (state)
         {
             case State.WaitReady when session.IsReady:
-                Begin();
+                if (readyFrames++ >= Lead(todo.Peek()))
+                {
+                    readyFrames = 0;
+                    Begin();
+                }
+
                 break;
             case State.WaitReady when Now - since > 20:
                 // A level that never settles on the home screen proves nothing; end with what we have.
@@ -94,6 +107,10 @@ public sealed class LevelTrials : IDisposable
                 break;
         }
     }
+
+    /// <summary>Frames a play waits ready before its script starts: none for the recorded plays.</summary>
+    public static int Lead((string Kind, int Seed) play) =>
+        play.Kind == "robust" ? (int)((uint)play.Seed % PhaseFrames) : 0;
 
     private void Begin()
     {

@@ -5,6 +5,7 @@ using Diorama.Engine;
 using Diorama.Game.App;
 using Diorama.Game.Config;
 using Diorama.Game.Level;
+using Diorama.Game.Mechanisms;
 
 namespace Diorama.Desktop.Levels;
 
@@ -12,7 +13,8 @@ namespace Diorama.Desktop.Levels;
 /// The level checks of <c>diorama validate</c>: the level table and the level templates agree both ways, bonus
 /// names live in the bonus folder, each level has one referee and one colour component, every tag a trigger waits
 /// for occurs in its level, characters wear exactly one skin, no trigger volume on a pickable layer sits in front
-/// of a draggable piece (it would take the press), and every level has its solution and failure scripts. Tags are
+/// of a draggable piece (it would take the press), and every level has its solution and failure scripts, which
+/// parse and whose presses land on something the player can drag in the level's start state. Tags are
 /// checked against the tag list by the template loader itself. Each problem names the level's file.
 /// </summary>
 public sealed class LevelValidator : IAssetValidator
@@ -92,6 +94,7 @@ public sealed class LevelValidator : IAssetValidator
         using var ctx = new EngineContext(new NullBackend());
         ctx.MakeCurrent();
         var store = Resources.UseAssetsRoot(assetsDir);
+        var camera = GameCamera(store, problems);
         foreach (var (folder, name) in files)
         {
             var file = $"Level/{folder}/{name}.json";
@@ -108,10 +111,82 @@ public sealed class LevelValidator : IAssetValidator
             if (prefab != null)
             {
                 problems.AddRange(Inspect(prefab).Select(p => $"{file}: {p}"));
+                if (camera != null)
+                {
+                    problems.AddRange(CheckScripts(prefab, name, resources, camera));
+                }
             }
         }
 
         return problems;
+    }
+
+    /// <summary>The camera of the game scene, as the game shows levels through it.</summary>
+    private static Camera? GameCamera(ResourceStore store, List<string> problems)
+    {
+        try
+        {
+            var scene = store.Load<GameObject>("Scenes/Game");
+            if (scene?.GetComponentsInChildren<Camera>(true).FirstOrDefault() is { } c)
+            {
+                return Engine.Object.Instantiate(c.gameObject).GetComponent<Camera>();
+            }
+
+            problems.Add("Scenes/Game.json: no camera to show the levels through");
+        }
+        catch (AssetLoadException)
+        {
+            // the scene check names it
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Places the level as the game does (under a root at the origin) and checks the presses of its solution and
+    /// failure scripts against its start state; what the level's behaviours log on the way is not ours to report.
+    /// </summary>
+    private static IEnumerable<string> CheckScripts(GameObject prefab, string name, string resources, Camera camera)
+    {
+        var texts = new[] { name + ".txt", name + ".fail.txt" }
+            .Select(s => (File: $"Level/Solutions/{s}", Path: Path.Combine(resources, "Level", "Solutions", s)))
+            .Where(s => File.Exists(s.Path))
+            .Select(s => (s.File, Text: File.ReadAllText(s.Path)))
+            .Where(s => Parses(s.Text))
+            .ToList();
+        if (texts.Count == 0)
+        {
+            return [];
+        }
+
+        var root = new GameObject("LevelRoot");
+        GameObject level;
+        using (Debug.Capture())
+        {
+            level = Engine.Object.Instantiate(prefab, root.transform);
+        }
+
+        // A drag picker takes any body on its layers under the pointer, whoever listens there.
+        var pickers = level.GetComponentsInChildren<DragObject>().Select(d => d.canDrag2.value).ToList();
+        bool Picked(Vector2 screen) => pickers.Any(mask =>
+            Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, DragObject.PickDistance, mask) && hit.collider!.GetComponent<Rigidbody>() != null);
+
+        var found = texts.SelectMany(s => ScriptReach.Check(s.Text, s.File, name, camera, Picked)).ToList();
+        Engine.Object.DestroyImmediate(root);
+        return found;
+    }
+
+    private static bool Parses(string text)
+    {
+        try
+        {
+            InputScript.Parse(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false; // named above
+        }
     }
 
     /// <summary>The problems of one level prefab (the objects are inspected, not played).</summary>

@@ -18,7 +18,7 @@ public static class SolveCommand
 {
     private static readonly Argument<string?> LevelArg = new("level") { Arity = ArgumentArity.ZeroOrOne, Description = "A level name or number (or --all)." };
     private static readonly Option<bool> All = new("--all") { Description = "Every level of the level table." };
-    private static readonly Option<int> Robust = new("--robust") { Description = "Perturbed replays of each solution (gestures shifted up to ±12 px, steps up to ±3 frames).", HelpName = "K" };
+    private static readonly Option<int> Robust = new("--robust") { Description = "Perturbed replays of each solution (gestures shifted up to ±12 px, steps up to ±3 frames, the start 0 to 5 frames late).", HelpName = "K" };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the perturbations.", DefaultValueFactory = _ => 1 };
     private static readonly Option<int> Jobs = new("--jobs") { Description = "Levels played at once (default: half the processors, at most 4).", HelpName = "J" };
     private static readonly Option<FileInfo?> Json = new("--json") { Description = "Also write every play's result as JSON lines.", HelpName = "FILE" };

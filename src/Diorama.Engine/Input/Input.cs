@@ -70,6 +70,17 @@ public static class Input
         };
     }
 
+    /// <summary>
+    /// What a press at <paramref name="screen"/> would pick now (the pointer's own pick; null over nothing, UI not
+    /// counted), and whether a behaviour on it hears pointer calls. For tools that check scripted presses.
+    /// </summary>
+    public static GameObject? PickAt(Vector2 screen, out bool listens)
+    {
+        var target = PointerEvents.Pick(EngineContext.Current, screen, out _);
+        listens = target != null && PointerEvents.ListensToPointer(target);
+        return target;
+    }
+
     private static float Pair(InputSnapshot s, KeyCode a, KeyCode b) => s.GetKey(a) || s.GetKey(b) ? 1 : 0;
 }
 

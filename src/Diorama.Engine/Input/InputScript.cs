@@ -14,9 +14,10 @@ public sealed class InputScript
 {
     private readonly List<Step> steps = [];
     private EngineContext? context;
-    private float startTime;
+    private double startTime;
     private int next;
     private bool held;
+    private bool releaseFirst;
     private Vector2 position;
     private Step? moving;
     private Vector2 moveFrom;
@@ -61,18 +62,17 @@ public sealed class InputScript
 
     public InputScript KeyUp(float time, KeyCode key) => Add(new Step(time, StepKind.KeyUp, default, null, 0, key));
 
-    /// <summary>Starts playing into <paramref name="ctx"/> from its current time; replaces a script already playing there.</summary>
+    /// <summary>
+    /// Starts playing into <paramref name="ctx"/> from its current time; replaces a script already playing there.
+    /// A pointer the old script holds is released first, in a frame of its own, so what it pressed hears the release.
+    /// </summary>
     public void Play(EngineContext ctx)
     {
         ArgumentNullException.ThrowIfNull(ctx);
-        var player = ctx.GetOrAdd(static c =>
-        {
-            var p = new Player();
-            c.AddSystem(FramePhase.Input, new FrameSystem(x => p.Run(x)), order: -1000);
-            return p;
-        });
+        var player = PlayerOf(ctx);
+        releaseFirst = player.Script is { } old && old != this && (old.held || old.releaseFirst);
         context = ctx;
-        startTime = ctx.Time.unscaledTime;
+        startTime = ctx.Time.unscaledTimeAsDouble;
         next = 0;
         moving = null;
         held = false;
@@ -83,6 +83,47 @@ public sealed class InputScript
         steps.AddRange(ordered);
         player.Script = this;
     }
+
+    /// <summary>
+    /// Ends the script where it is: the steps still to come are dropped, and a pointer it holds is released in the
+    /// next input phase (one release, as a hand lifting off). For a replay whose level has ended.
+    /// </summary>
+    public void Stop()
+    {
+        if (context == null)
+        {
+            return;
+        }
+
+        next = steps.Count;
+        moving = null;
+        releaseFirst |= held;
+        held = false;
+    }
+
+    /// <summary>
+    /// Stops whatever script plays into <paramref name="ctx"/> (see <see cref="Stop"/>); true when one still had
+    /// steps to play or held the pointer (<paramref name="releasedPointer"/>: it held it).
+    /// </summary>
+    public static bool StopPlaying(EngineContext ctx, out bool releasedPointer)
+    {
+        releasedPointer = false;
+        if (ctx.TryGet<Player>()?.Script is not { } script || (script.IsFinished && !script.held && !script.releaseFirst))
+        {
+            return false;
+        }
+
+        releasedPointer = script.held || script.releaseFirst;
+        script.Stop();
+        return true;
+    }
+
+    private static Player PlayerOf(EngineContext ctx) => ctx.GetOrAdd(static c =>
+    {
+        var p = new Player();
+        c.AddSystem(FramePhase.Input, new FrameSystem(x => p.Run(x)), order: -1000);
+        return p;
+    });
 
     /// <summary>
     /// Reads the text form: one step per line, "time verb arguments", '#' starts a comment. Verbs: move x y
@@ -205,12 +246,24 @@ public sealed class InputScript
     private void Advance(EngineContext ctx)
     {
         var snapshot = ctx.Input;
-        var now = ctx.Time.unscaledTime - startTime;
+        // In double: after half an hour of play a float clock is coarse enough (1e-4 s) to move a step to
+        // the next frame, so a script would no longer replay the same way late in a long run.
+        var now = (float)(ctx.Time.unscaledTimeAsDouble - startTime);
         var wasHeld = held;
         var tapped = false;
         keysDown.Clear();
         keysUp.Clear();
-        while (next < steps.Count && steps[next].Time <= now + 1e-6f)
+
+        // The release of a pointer held by a stopped or replaced script takes this frame alone: a press played in
+        // the same frame would read as the old hold going on.
+        var releasing = releaseFirst;
+        if (releasing)
+        {
+            releaseFirst = false;
+            wasHeld = true;
+        }
+
+        while (!releasing && next < steps.Count && steps[next].Time <= now + 1e-6f)
         {
             var s = steps[next++];
             switch (s.Kind)

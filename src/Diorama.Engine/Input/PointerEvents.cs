@@ -71,7 +71,7 @@ internal sealed class PointerEvents
 
     private static GameObject Target(Collider c) => (c.attachedRigidbody?.gameObject) ?? c.gameObject;
 
-    private static bool ListensToPointer(GameObject target)
+    internal static bool ListensToPointer(GameObject target)
     {
         foreach (var component in target.components)
         {

@@ -67,7 +67,89 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             return false;
         }
 
+        if (Unanswerable(shapeA.RigidBody, pointA, normal) && Unanswerable(shapeB.RigidBody, pointB, normal))
+        {
+            return false;
+        }
+
+        SnapDeadAxes(shapeA.RigidBody, shapeB.RigidBody, ref normal);
         return next == null || next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    /// <summary>Normal components below this, along an axis neither body can move on, are taken as rounding.</summary>
+    public const float DeadAxisSlack = 1e-3f;
+
+    /// <summary>
+    /// Clears a rounding-sized component of the normal along a world axis neither body can move on (a balloon held
+    /// in Z under a static beam). Jitter builds the friction tangents from the normal and keeps them while the
+    /// contact lasts; a tangent a hair off that axis has a mobility so small (1e-40) that its inverse overflows
+    /// and the friction impulse turns the body NaN. With the component exactly zero the tangents stay exactly in
+    /// or across the axis, where Jitter's zero check holds.
+    /// </summary>
+    private static void SnapDeadAxes(RigidBody a, RigidBody b, ref JVector normal)
+    {
+        var ma = LinearMobility(a);
+        var mb = LinearMobility(b);
+        var snapped = false;
+        if (ma.X == 0 && mb.X == 0 && normal.X != 0 && MathF.Abs(normal.X) < DeadAxisSlack)
+        {
+            normal.X = 0;
+            snapped = true;
+        }
+
+        if (ma.Y == 0 && mb.Y == 0 && normal.Y != 0 && MathF.Abs(normal.Y) < DeadAxisSlack)
+        {
+            normal.Y = 0;
+            snapped = true;
+        }
+
+        if (ma.Z == 0 && mb.Z == 0 && normal.Z != 0 && MathF.Abs(normal.Z) < DeadAxisSlack)
+        {
+            normal.Z = 0;
+            snapped = true;
+        }
+
+        if (snapped)
+        {
+            normal = JVector.Normalize(normal);
+        }
+    }
+
+    /// <summary>The body's inverse mass per world axis, zero on locked axes and for bodies that contacts do not move.</summary>
+    private static JVector LinearMobility(RigidBody body) =>
+        body.Data.MotionType == MotionType.Dynamic ? body.Data.InverseMassVector : JVector.Zero;
+
+    /// <summary>Below this share of its free mobility along a contact normal, a body cannot answer the contact.</summary>
+    public const float MinMobility = 0.01f;
+
+    /// <summary>
+    /// True when <paramref name="body"/> cannot move out of a contact along <paramref name="normal"/>: it is static
+    /// or kinematic, or its frozen axes leave it (almost) no give along the normal (a docked wheel held in X and Y
+    /// against an arm beside it; a stone frozen in every axis). When neither body of a contact can answer it the
+    /// solver divides by a mass that is not there and flings the body along whatever axis is still free, or makes
+    /// it NaN; such a pair cannot push each other anyway, so the contact is dropped.
+    /// </summary>
+    private static bool Unanswerable(RigidBody body, in JVector point, in JVector normal)
+    {
+        ref var d = ref body.Data;
+        if (d.MotionType != MotionType.Dynamic)
+        {
+            return true;
+        }
+
+        var allowed = body.AllowedMotion;
+        if (allowed == MotionAxes.All || body.Mass <= 0)
+        {
+            return false;
+        }
+
+        // Effective inverse mass along the normal with the locks (Jitter folds them into both terms), against the
+        // body's plain inverse mass.
+        var im = d.InverseMassVector;
+        var lin = (normal.X * normal.X * im.X) + (normal.Y * normal.Y * im.Y) + (normal.Z * normal.Z * im.Z);
+        var arm = JVector.Cross(point - d.Position, normal);
+        var ang = JVector.Dot(arm, JVector.Transform(arm, d.InverseInertiaWorld));
+        return lin + ang < MinMobility / body.Mass;
     }
 
     /// <summary>Bodies joined by a joint do not collide with each other; counted, since several joints may join one pair.</summary>

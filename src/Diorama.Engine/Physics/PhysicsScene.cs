@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Diorama.Engine;
 
@@ -166,16 +167,20 @@ internal sealed partial class PhysicsScene : IDisposable
 
             rb.LimitSpin(body);
 
-            // Jitter can leave a body non-finite (a contact tangent along an axis its constraints freeze has no
-            // effective mass): put it back where it last was, at rest, instead of writing NaN into the scene.
+            // A body can still leave the finite numbers (a huge force from a script, a joint pulled apart): put it
+            // back where it last was, at rest, instead of writing NaN into the scene, and say so once per body.
             var t = rb.transform;
             var p = rb.OriginOf(body);
             var q = (Quaternion)body.Orientation;
             if (!IsFinite(p) || !IsFinite(q) || !IsFinite((Vector3)body.Velocity) || !IsFinite((Vector3)body.AngularVelocity))
             {
-                body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-                SyncBody(rb);
+                if (!rb.reportedNonFinite)
+                {
+                    rb.reportedNonFinite = true;
+                    Debug.LogWarning($"physics: the body of \"{rb.gameObject.name}\" became non-finite (position {p}, velocity {(Vector3)body.Velocity}); put back at {t.position}, at rest");
+                }
+
+                PutBack(rb, body);
                 continue;
             }
 
@@ -200,6 +205,29 @@ internal sealed partial class PhysicsScene : IDisposable
                 var body = rb.binding!.Body;
                 Write(rb, rb.transform, rb.OriginOf(body), (Quaternion)body.Orientation);
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts a body that left the finite numbers back at its transform's pose, at rest. Jitter keeps the step's
+    /// velocity increments in the body's data and adds them again next step, and its contacts and joints keep
+    /// their impulses to start the next step from: all hold the NaN too, and would poison the body and its
+    /// neighbours step after step.
+    /// </summary>
+    private void PutBack(Rigidbody rb, RigidBody body)
+    {
+        ref var d = ref body.Data;
+        d.Velocity = JVector.Zero;
+        d.AngularVelocity = JVector.Zero;
+        d.DeltaVelocity = JVector.Zero;
+        d.DeltaAngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        SyncBody(rb);
+        body.ClearContactCache();
+        foreach (var joint in body.Constraints)
+        {
+            joint.ResetWarmStart();
         }
     }
 

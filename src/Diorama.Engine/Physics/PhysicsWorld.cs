@@ -199,11 +199,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Dispose() => World.Dispose();
 
     /// <summary>
-    /// Our filter only matters while there are trigger volumes or joined pairs to keep apart; otherwise Jitter
-    /// runs without it (it is asked about every touching pair, every step).
+    /// Our filter is always in: besides trigger volumes and joined pairs it drops contacts that no body of the
+    /// pair can answer (see <see cref="ContactTracker"/>). Kept as a method: the tracker calls it when its pairs change.
     /// </summary>
-    private void UpdateFilter() =>
-        World.NarrowPhaseFilter = triggerShapes > 0 || Contacts.Filtering ? Contacts : Contacts.Next;
+    private void UpdateFilter() => World.NarrowPhaseFilter = Contacts;
 
     /// <summary>Registers a kinematic body as moving every step (it is swept while it has a velocity).</summary>
     private void SweepMovedBodies()

@@ -31,6 +31,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>The transform version the body was last synced with.</summary>
     internal int syncedVersion = -1;
 
+    /// <summary>The body's state went non-finite once and that was logged; later resets stay quiet.</summary>
+    internal bool reportedNonFinite;
+
     /// <summary>Step time the drag values were converted for.</summary>
     internal float dampingStep;
 

@@ -10,7 +10,10 @@ namespace Diorama.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> tweens = [];
+    private readonly Predicate<Tween> finished;
     private bool updating;
+
+    public TweenManager() => finished = t => !t.IsActive || t.Manager != this;
 
     /// <summary>
     /// The manager of <paramref name="context"/>, created on first use and then stepped in the context's tween
@@ -118,7 +121,7 @@ public sealed class TweenManager
         finally
         {
             updating = false;
-            tweens.RemoveAll(t => !t.IsActive || t.Manager != this);
+            tweens.RemoveAll(finished);
         }
     }
 
@@ -171,7 +174,7 @@ public sealed class TweenManager
 
         if (!updating)
         {
-            tweens.RemoveAll(t => !t.IsActive || t.Manager != this);
+            tweens.RemoveAll(finished);
         }
 
         return killed;

@@ -17,6 +17,9 @@ public class InsideHanger : Behaviour
 
     public Transform? hanger2;
 
+    /// <summary>The piece the hook holds, once it has taken one.</summary>
+    public Transform? caught;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TagMatch.Is(other, ConnectPointTag))
@@ -25,9 +28,10 @@ public class InsideHanger : Behaviour
         }
 
         Debug.Log(gameObject.name);
-        if (gameObject.name == "Model" && other.transform.parent is { } piece)
+        if (gameObject.name == "Model" && caught == null && other.transform.parent is { } piece)
         {
-            piece.SetParent(transform, true);
+            caught = piece;
+            Take(piece, other.transform);
         }
 
         hanger1?.TweenLocalRotate(Vector3.Zero, 0.1f);
@@ -38,5 +42,22 @@ public class InsideHanger : Behaviour
         }
 
         PieceSounds.Connected();
+    }
+
+    // A piece the physics moves would stay where it is under a new parent (its body sets its place every step),
+    // so it hangs from the hook by its point instead: pinned to the body that carries the hook, or to the spot
+    // in the world when nothing does. A piece without a body simply rides along as a child.
+    private void Take(Transform piece, Transform point)
+    {
+        if (piece.GetComponent<Rigidbody>() is not { isKinematic: false } body)
+        {
+            piece.SetParent(transform, true);
+            return;
+        }
+
+        var pin = body.gameObject.AddComponent<HingeJoint>();
+        pin.axis = Vector3.Zero;
+        pin.anchor = piece.InverseTransformPoint(point.position);
+        pin.connectedBody = GetComponentInParent(typeof(Rigidbody)) as Rigidbody;
     }
 }

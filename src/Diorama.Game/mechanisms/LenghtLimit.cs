@@ -56,7 +56,20 @@ public class LenghtLimit : Behaviour
         distance = Vector3.Distance(start, end);
         if (distance > maxDistance)
         {
-            startPos.position = end + (Vector3.Normalize(start - end) * maxDistance);
+            var outward = Vector3.Normalize(start - end);
+            startPos.position = end + (outward * maxDistance);
+
+            // Put back each frame but never slowed, a leashed body would gather speed away from the post (gravity,
+            // a push), sink ever deeper past the leash between frames and fly off when the leash lets go. A taut
+            // leash takes that speed, as a rope would; the speed along the circle stays, so the body swings.
+            if (startPos.GetComponent<Rigidbody>() is { isKinematic: false } body)
+            {
+                var away = Vector3.Dot(body.velocity, outward);
+                if (away > 0)
+                {
+                    body.velocity -= outward * away;
+                }
+            }
         }
     }
 }

@@ -8,8 +8,8 @@ namespace Diorama.Game.Mechanisms;
 
 /// <summary>
 /// A claw head: when a body tagged <see cref="targetTag"/> enters its trigger volume while armed, the claw
-/// closes, the head moves up to the body and pins it with a hinge whose axis is zero (the body hangs at the head
-/// and may swing and turn), the head's drag gesture is switched off and its drag-end calls run as if the finger
+/// closes, the head moves up to the body's hold point (its origin, or the top of the body when the origin is inside
+/// it) and pins it there with a hinge whose axis is zero (the body hangs at the head and may swing and turn), the head's drag gesture is switched off and its drag-end calls run as if the finger
 /// had lifted. <see cref="ClickTab"/> (bound to a tap on the head) opens the claw, lets the body go and gives the
 /// drag back; grabbing is armed again 0.5 s later. States: armed (open or closed as authored) → holding →
 /// released → armed. Lifecycle: Awake sets the authored claw state, Update turns the model to the tail. Main thread.
@@ -21,6 +21,9 @@ public class SpringHead : Behaviour
 
     /// <summary>Seconds after a release before the claw may grab again.</summary>
     public const float RearmSeconds = 0.5f;
+
+    /// <summary>How far above a grabbed body's origin the search for its top starts (taller than any prop).</summary>
+    private const float HoldProbe = 5f;
 
     public TagType targetTag;
 
@@ -107,7 +110,7 @@ public class SpringHead : Behaviour
         ClawState = false;
         CloseClawState();
 
-        var target = other.transform.position;
+        var target = HoldPoint(body);
         var away = transform.position - target;
         transform.position = target + (away.LengthSquared() > 0 ? Vector3.Normalize(away) * GrabDistance : Vector3.Zero);
 
@@ -115,7 +118,7 @@ public class SpringHead : Behaviour
         hinge.anchor = Vector3.Zero;
         hinge.axis = Vector3.Zero;
         hinge.autoConfigureConnectedAnchor = false;
-        hinge.connectedAnchor = Vector3.Zero;
+        hinge.connectedAnchor = body.transform.InverseTransformPoint(target);
         hinge.connectedBody = body;
         mHinge = hinge;
 
@@ -126,6 +129,26 @@ public class SpringHead : Behaviour
         }
 
         isTrigger = false;
+    }
+
+    /// <summary>
+    /// Where the claw holds <paramref name="body"/>: its origin, unless the origin lies inside the body (a prop whose
+    /// origin is its middle), then the top of the body straight above it, so the head stays outside what it carries.
+    /// </summary>
+    private static Vector3 HoldPoint(Rigidbody body)
+    {
+        var origin = body.transform.position;
+        var from = origin + (Vector3.UnitY * HoldProbe);
+        var top = float.PositiveInfinity;
+        foreach (var hit in Physics.RaycastAll(from, -Vector3.UnitY, HoldProbe, Physics.AllLayers))
+        {
+            if (hit.rigidbody == body && hit.collider is { isTrigger: false } && hit.distance < top)
+            {
+                top = hit.distance;
+            }
+        }
+
+        return float.IsPositiveInfinity(top) ? origin : from - (Vector3.UnitY * top);
     }
 
     private void SetClaws(float left, float right)

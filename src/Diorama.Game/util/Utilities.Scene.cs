@@ -62,11 +62,15 @@ public static partial class Utilities
     public static Tweener<float> SetTextNumAnim(float oldNum, float newNum, Text uiText, float showTime, string forwardAppendText = "", string backAppendText = "")
     {
         ArgumentNullException.ThrowIfNull(uiText);
+        var shown = float.NaN;
         var tween = Tweens.Float(oldNum, newNum, showTime, value =>
         {
-            if (uiText)
+            // A new text only when the whole number changes: most frames of a slow count show the same one.
+            var whole = MathF.Floor(value);
+            if (uiText && whole != shown)
             {
-                uiText.text = forwardAppendText + MathF.Floor(value).ToString("0", CultureInfo.InvariantCulture) + backAppendText;
+                shown = whole;
+                uiText.text = forwardAppendText + whole.ToString("0", CultureInfo.InvariantCulture) + backAppendText;
             }
         });
         tween.SetTarget(uiText).OnComplete(() =>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Diorama.Engine;
+using Diorama.Engine.Tweening;
 
 namespace Diorama.Engine.Tests.Core;
 
@@ -36,6 +37,11 @@ public sealed class AllocationTests
             var m = new GameObject("m" + i).AddComponent<Mover>();
             m.StartCoroutine(Mover.Loop());
         }
+
+        // Endless tweens, as the coins and buttons of a waiting screen run them.
+        var coin = new GameObject("Coin").transform;
+        coin.TweenLocalMove(Vector3.UnitY, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        coin.TweenScale(1.2f, 0.3f).SetLoops(-1, LoopType.Restart);
 
         host.RunFrames(200);
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -153,6 +153,63 @@ public class PointerTests
         Assert.Contains("Level_003.solution, line 1", error.Message);
     }
 
+    // How a script that holds a press on the piece ends: stopped where it is, replaced by an empty script, or
+    // replaced by one that presses the piece again at once. Each way the held press ends with one release, and
+    // nothing the stopped script had still to do (a tap on the other box) happens.
+    [Theory]
+    [InlineData("stop", new[] { "MouseDown", "MouseUp" })]
+    [InlineData("empty", new[] { "MouseDown", "MouseUp" })]
+    [InlineData("press again", new[] { "MouseDown", "MouseUp", "MouseDown" })]
+    public void A_held_script_that_ends_early_releases_the_pointer_once_and_plays_no_more(string how, string[] expected)
+    {
+        using var scene = new SceneFixture();
+        MainCamera();
+        var calls = SceneFixture.Box("Piece", Vector3.Zero, body: false).AddComponent<Recorder>();
+        var other = SceneFixture.Box("Other", new Vector3(3, 0, 0), body: false).AddComponent<Recorder>();
+        var script = new InputScript().PressAtWorld(0.02f, Vector3.Zero).Release(2f).TapWorld(2.1f, new Vector3(3, 0, 0));
+        script.Play(scene.Context);
+        scene.Host.RunFrames(5);
+
+        switch (how)
+        {
+            case "stop":
+                Assert.True(InputScript.StopPlaying(scene.Context, out var released) && released);
+                break;
+            case "empty":
+                new InputScript().Play(scene.Context);
+                break;
+            default:
+                new InputScript().PressAtWorld(0, Vector3.Zero).Play(scene.Context);
+                break;
+        }
+
+        scene.Host.RunFrames(150);
+        Assert.Equal(expected, calls.Calls.Where(c => c != "MouseDrag"));
+        Assert.Empty(other.Calls);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(40000.00196)] // eleven hours in, where a float clock has steps of 1/256 s
+    public void A_script_plays_on_the_same_frames_however_long_the_game_has_run(double clock)
+    {
+        using var scene = new SceneFixture();
+        scene.Context.Time.unscaledTimeField = clock;
+        var frames = new List<int>();
+        var frame = 0;
+        scene.Context.AddSystem(FramePhase.Update, new FrameSystem(_ =>
+        {
+            frame++;
+            if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0))
+            {
+                frames.Add(frame);
+            }
+        }));
+        InputScript.Parse("0.1 press 100 200\n0.25 release\n", "late").Play(scene.Context);
+        scene.Host.RunFrames(30);
+        Assert.Equal([5, 13], frames);
+    }
+
     [Fact]
     public void Without_a_registered_answer_the_ui_event_system_decides_what_is_over_the_ui()
     {

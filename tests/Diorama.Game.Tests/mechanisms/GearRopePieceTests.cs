@@ -102,6 +102,33 @@ public sealed class GearRopePieceTests : PieceWorld
     }
 
     [Fact]
+    public void A_body_hanging_on_the_leash_stays_at_the_limit_and_drops_gently_when_let_go()
+    {
+        var post = new GameObject("Post").transform;
+        post.position = new Vector3(0, 5, 0);
+        var ball = Ball("Ball", new Vector3(0, 2, 0));
+        LenghtLimit leash;
+        using (Context.DeferAwake())
+        {
+            leash = new GameObject("Leash").AddComponent<LenghtLimit>();
+            leash.startPos = ball.transform;
+            leash.endtPos = post;
+            leash.maxDistance = 2;
+        }
+
+        // Held for two seconds, gravity would have built up 20 m/s had the leash only moved the ball back.
+        var farthest = 0f;
+        Run(2f, () => farthest = MathF.Max(farthest, Vector3.Distance(post.position, ball.transform.position)));
+        Assert.True(farthest < 2.1f, $"the ball hangs at the leash's length ({farthest} m)");
+        var body = ball.GetComponent<Rigidbody>()!;
+        Assert.True(body.velocity.Length() < 0.5f, $"the taut leash took the ball's speed ({body.velocity})");
+
+        EventUtil.SendMessage(GameEventID.END_DRAG);
+        Run(0.1f);
+        Assert.True(body.velocity.Length() < 1.5f, $"let go, the ball only starts to fall ({body.velocity})");
+    }
+
+    [Fact]
     public void Four_chain_links_run_from_the_tail_to_one_step_short_of_the_head()
     {
         var root = new GameObject("Links").transform;
@@ -181,6 +208,45 @@ public sealed class GearRopePieceTests : PieceWorld
         Assert.Contains(name, Log.Messages(LogLevel.Info));
         Assert.True(Quat.Angle(Quaternion.Identity, arm1.localRotation) < 0.5f, "the arms close");
         Assert.Equal(takes, lantern.transform.parent == hook.transform);
+    }
+
+    [Fact]
+    public void A_hook_on_a_moving_body_carries_a_caught_piece_that_has_a_body_of_its_own()
+    {
+        // A balloon rising with its hook: the caught cage falls under its own weight, so only a hold moves it.
+        var balloon = new GameObject("Balloon");
+        balloon.transform.position = new Vector3(0, 2, 0);
+        var lift = balloon.AddComponent<Rigidbody>();
+        lift.isKinematic = true;
+        var hook = new GameObject("Model");
+        hook.transform.SetParent(balloon.transform, false);
+        var volume = hook.AddComponent<BoxCollider>();
+        volume.size = new Vector3(1, 1, 1);
+        volume.isTrigger = true;
+        var hanger = hook.AddComponent<InsideHanger>();
+
+        var cage = Ball("Cage", new Vector3(0, 1.4f, 0), radius: 0.3f);
+        var ring = new GameObject("Ring") { tag = "ConnectPoint" };
+        ring.transform.SetParent(cage.transform, false);
+        ring.transform.localPosition = new Vector3(0, 0.5f, 0);
+        ring.AddComponent<SphereCollider>().radius = 0.1f;
+        Run(0.1f);
+        Assert.Same(cage.transform, hanger.caught);
+
+        Run(1.5f, () => lift.MovePosition(balloon.transform.position + new Vector3(0, 2 * Time.deltaTime, 0)));
+        var below = balloon.transform.position.Y - cage.transform.position.Y;
+        Assert.True(balloon.transform.position.Y > 4f, $"the balloon rose ({balloon.transform.position})");
+        Assert.True(below is > 0.3f and < 0.9f, $"the cage hangs under the hook by its ring ({below} m below)");
+
+        // A second ring does not make the full hook let go of the first.
+        var other = new GameObject("Other");
+        var ring2 = new GameObject("Ring") { tag = "ConnectPoint" };
+        ring2.transform.SetParent(other.transform, false);
+        ring2.AddComponent<SphereCollider>().radius = 0.1f;
+        other.transform.position = hook.transform.position;
+        Run(0.1f);
+        Assert.Same(cage.transform, hanger.caught);
+        Assert.Null(other.transform.parent);
     }
 
     [Fact]

@@ -124,11 +124,16 @@ public sealed class SpringTests : MechanismFixture
         Assert.Equal(60, joint.spring);
         Assert.False(head.GetComponent<Rigidbody>()!.isKinematic, "the drag-end calls ran as if the finger had lifted");
 
-        // The finger is still down, but the head springs home with the cage pinned at its mouth.
+        // The cage's origin is its middle, so the claw holds it by its top: the head stays outside the cage.
+        Assert.True(Vector3.Distance(new Vector3(0, 0.3f, 0), springHead.mHinge.connectedAnchor) < 1e-3f, $"held by its top ({springHead.mHinge.connectedAnchor})");
+
+        // The finger is still down, but the head springs home with the cage hanging from its mouth.
         Seconds(2);
         Release();
         Assert.True(Vector3.Distance(home, head.position) < 0.45f, $"the head came home ({head.position} vs {home})");
-        Assert.True(Vector3.Distance(head.position, cage.transform.position) < 0.05f, $"the cage hangs at the head ({cage.transform.position})");
+        var top = cage.transform.TransformPoint(new Vector3(0, 0.3f, 0));
+        Assert.True(Vector3.Distance(head.position, top) < 0.05f, $"the cage hangs by its top from the head ({cage.transform.position})");
+        Assert.True(Vector3.Distance(head.position, cage.transform.position) > 0.25f, "and the head is not inside it");
 
         // Another cage pushed into the claw while it holds one is ignored.
         other.transform.position = head.position + new Vector3(0.3f, 0, 0);

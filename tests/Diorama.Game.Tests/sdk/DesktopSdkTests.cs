@@ -206,6 +206,25 @@ public class DesktopSdkTests
     }
 
     [Fact]
+    public void The_overlay_allocates_nothing_a_frame_with_a_note_up_or_nothing_shown()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        PMRSDKManager.Instance.Toast("Saved");
+        d.Seconds(0.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        d.Seconds(0.5f);
+        var withNote = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Saved", d.Host.LatestNote);
+
+        d.Seconds(DesktopSdkHost.NoteSeconds);
+        Assert.Null(d.Host.LatestNote);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        d.Seconds(0.5f);
+        var bare = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (withNote, bare));
+    }
+
+    [Fact]
     public void Review_and_toasts_show_as_notes_that_fade()
     {
         using var d = new Desktop(DesktopAdsMode.show);

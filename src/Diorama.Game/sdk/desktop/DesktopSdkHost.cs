@@ -44,6 +44,9 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
     /// <summary>Notes on screen, newest last.</summary>
     public IReadOnlyList<string> Notes => notes.Select(n => n.Text).ToArray();
 
+    /// <summary>The newest note on screen, if any (what the overlay shows, read every frame without a copy).</summary>
+    public string? LatestNote => notes.Count > 0 ? notes[^1].Text : null;
+
     public void ShowInterstitial(string position, Action shown, Action<AdOutcome> done) => Show(false, position, InterstitialSeconds, shown, done);
 
     public void ShowReward(string position, Action shown, Action<AdOutcome> done) => Show(true, position, RewardSeconds, shown, done);

@@ -62,11 +62,11 @@ public partial class DesktopSdkOverlay
             }
         }
 
-        var notes = host.Notes;
-        notePanel!.SetActive(notes.Count > 0);
-        if (notes.Count > 0)
+        var note = host.LatestNote;
+        notePanel!.SetActive(note != null);
+        if (note != null)
         {
-            noteText!.text = notes[^1];
+            noteText!.text = note;
         }
     }
 

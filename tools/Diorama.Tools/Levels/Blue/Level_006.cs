@@ -22,6 +22,9 @@ public sealed class Level_006 : LevelDef
         level.Ground();
         level.Block("Divider", 0, -1.0f, 0.3f, 3.6f);
         level.Target("Girl", 1.3f, -3.1f);
+
+        // A chest the pulled plank throws to the right lands against the wall, still over the girl.
+        level.Block("Wall", 2.45f, -2.0f, 0.3f, 2.2f);
         level.Plank("ChestPlank", ChestPlank.X, ChestPlank.Y, 2.0f);
         level.Chest("Chest", ChestPlank.X, ChestPlank.Y + 0.66f);
         level.Cage("Cage", -1.3f, -2.45f, danger: TagType.SpikeTrap);

@@ -21,7 +21,7 @@ public sealed class Level_028 : LevelDef
     public override void Build(LevelKit level)
     {
         level.Ground();
-        level.Block("Rim", -3.05f, -2.4f, 0.3f, 1.4f);
+        level.Block("Rim", -3.05f, -1.8f, 0.3f, 2.6f);
         var guard = level.Guard("Guard", 2.1f, -3.1f, turnY: -30);
         level.Block("GuardRoof", 2.1f, 0.2f, 1.6f, 0.3f);
         level.Socket("Socket", Socket.X, Socket.Y);
@@ -29,7 +29,7 @@ public sealed class Level_028 : LevelDef
         var sight = level.Switch("Sight", -1.9f, -1.2f, TagType.Cage, guard.CallOn("WarderLogic", "Shooting"));
         guard.Set("WarderLogic", new { actionTriggers = new[] { sight.Ref("ActionTrigger") } });
         level.DrivingPeg("Driver", CagePeg.X + 0.72f, CagePeg.Y);
-        level.Peg("CagePeg", CagePeg.X, CagePeg.Y).Arm("Arm", -1.3f, 0, 1.9f, 0.3f);
+        level.Peg("CagePeg", CagePeg.X, CagePeg.Y).Arm("Arm", -1.5f, 0, 1.6f, 0.3f);
         level.Cage("Cage", -1.2f, CagePeg.Y + 0.8f);
         level.Wheel("Wheel", Wheel.X, Wheel.Y);
         level.Pad("SafePad", -1.9f, -3.06f, 2.0f);
