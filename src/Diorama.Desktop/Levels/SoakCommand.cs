@@ -69,8 +69,9 @@ public static class SoakCommand
         private readonly int seed;
         private LevelLogicManager? seeded;
         private readonly Stopwatch frameClock = Stopwatch.StartNew();
-        private readonly Dictionary<string, (double Seconds, int Frames)> frameTimes = [];
+        private readonly Dictionary<string, (double Seconds, int Frames, long Bytes)> frameTimes = [];
         private int played;
+        private int reported = -1;
         private bool retrying;
         private State state;
         private double since;
@@ -92,7 +93,8 @@ public static class SoakCommand
             solutions = Path.Combine(assets, "Resources", "Level", "Solutions");
             session = new LevelSession(ctx);
             ctx.AddSystem(FramePhase.LateUpdate, new FrameSystem(_ => Run()), order: 2000);
-            Console.WriteLine("levels   resident MB   managed MB   scene objects   bus listeners");
+            // "Outside the level": the scene objects less those of the level waiting on the home screen.
+            Console.WriteLine("levels   resident MB   managed MB   scene objects   outside level   bus listeners   level waiting");
         }
 
         private enum State
@@ -125,7 +127,7 @@ public static class SoakCommand
             if (state == State.Playing && level.Length > 0 && played >= 40)
             {
                 var t = frameTimes.GetValueOrDefault(level);
-                frameTimes[level] = (t.Seconds + frame, t.Frames + 1);
+                frameTimes[level] = (t.Seconds + frame, t.Frames + 1, t.Bytes + allocated);
             }
 
             switch (state)
@@ -137,6 +139,18 @@ public static class SoakCommand
                     {
                         steadyBytes += allocated;
                         steadyFrames++;
+                    }
+
+                    if (readyFrames == SteadyFrom - 10 && played != reported && (played % 100 == 0 || played >= total))
+                    {
+                        // Counted with the next level in place, before the steady stretch (counting allocates).
+                        reported = played;
+                        Report();
+                        if (played >= total)
+                        {
+                            Finish();
+                            return;
+                        }
                     }
 
                     if (readyFrames >= SteadyFrom + SteadyFrames)
@@ -231,15 +245,7 @@ public static class SoakCommand
             }
 
             retrying = false;
-            if (++played % 100 == 0)
-            {
-                Report();
-            }
-
-            if (played >= total)
-            {
-                Finish();
-            }
+            played++;
         }
 
         private void Report()
@@ -248,16 +254,19 @@ public static class SoakCommand
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             process.Refresh();
             var objects = Diorama.Engine.Object.FindObjectsOfType<Transform>(true).Length;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{played,6}   {process.WorkingSet64 / 1048576.0,11:0.0}   {heap / 1048576.0,10:0.0}   {objects,13}   {Listeners(),13}"));
+            var waiting = LevelLogicManager.Instance?.curlvObj is { } lv ? lv.GetComponentsInChildren<Transform>(true).Length : 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{played,6}   {process.WorkingSet64 / 1048576.0,11:0.0}   {heap / 1048576.0,10:0.0}   {objects,13}   {objects - waiting,14}   {Listeners(),13}   {session.LevelName}"));
         }
 
         private void Finish()
         {
-            var heaviest = frameTimes.Where(kv => kv.Value.Frames > 0).OrderByDescending(kv => kv.Value.Seconds / kv.Value.Frames).FirstOrDefault();
-            if (heaviest.Key != null)
+            // The heaviest few, so a reader sees how far the heaviest stands out.
+            var heaviest = frameTimes.Where(kv => kv.Value.Frames > 0).OrderByDescending(kv => kv.Value.Seconds / kv.Value.Frames).Take(5).ToList();
+            for (var i = 0; i < heaviest.Count; i++)
             {
-                var perFrame = heaviest.Value.Seconds / heaviest.Value.Frames;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heaviest level {heaviest.Key}: {perFrame * 1000:0.000} ms a frame headless, {(1 / 60.0) / perFrame:0}x real time"));
+                var (name, (seconds, frames, bytes)) = (heaviest[i].Key, heaviest[i].Value);
+                var perFrame = seconds / frames;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(i == 0 ? "heaviest level" : "          then")} {name}: {perFrame * 1000:0.000} ms a frame headless, {(1 / 60.0) / perFrame:0}x real time, {(double)bytes / frames:0} bytes a frame in play"));
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady frames (a level waiting on the home screen): {(steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames):0.0} bytes a frame over {steadyFrames} frames"));

@@ -210,8 +210,9 @@ internal sealed partial class PhysicsScene : IDisposable
 
     /// <summary>
     /// Puts a body that left the finite numbers back at its transform's pose, at rest. Jitter keeps the step's
-    /// velocity increments in the body's data and adds them again next step, and its contacts keep their
-    /// impulses: both hold the NaN too, and would poison the body and its neighbours step after step.
+    /// velocity increments in the body's data and adds them again next step, and its contacts and joints keep
+    /// their impulses to start the next step from: all hold the NaN too, and would poison the body and its
+    /// neighbours step after step.
     /// </summary>
     private void PutBack(Rigidbody rb, RigidBody body)
     {
@@ -224,6 +225,10 @@ internal sealed partial class PhysicsScene : IDisposable
         body.Torque = JVector.Zero;
         SyncBody(rb);
         body.ClearContactCache();
+        foreach (var joint in body.Constraints)
+        {
+            joint.ResetWarmStart();
+        }
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -35,6 +35,31 @@ public class NonFiniteBodyTests
         }
     }
 
+    [Fact]
+    public void A_blown_up_door_on_a_hinge_is_put_back_and_swings_on_from_there()
+    {
+        using var scene = new SceneFixture();
+        using var log = Debug.Capture();
+        var door = SceneFixture.Box("Door", new Vector3(0, 1, 0), new Vector3(1, 2, 0.2f));
+        var hinge = door.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(0, 1, 0);
+        hinge.axis = Vector3.UnitZ;
+        var rb = door.GetComponent<Rigidbody>()!;
+        rb.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+        scene.Advance(0.5f);
+        var before = door.transform.position;
+
+        BlowUp(rb.binding!.Body, "velocity NaN");
+        scene.Host.Step();
+        Assert.Equal(before, door.transform.position);
+
+        // The hinge's own impulses held the NaN as well: kept, they froze the door there for good.
+        scene.Advance(1);
+        Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.True(Vector3.Distance(door.transform.position, before) > 0.3f, $"the door stays at {door.transform.position}");
+        Assert.InRange(Vector3.Distance(door.transform.position, new Vector3(0, 2, 0)), 0.95f, 1.05f);
+    }
+
     [Theory]
     [MemberData(nameof(Blowups))]
     public void A_blown_up_body_is_put_back_at_rest_named_once_and_the_scene_plays_on(string how, bool onACrate)

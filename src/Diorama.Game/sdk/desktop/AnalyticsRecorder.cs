@@ -28,6 +28,10 @@ public sealed class AnalyticsRecorder : IDisposable
         }.ToString());
         connection.Open();
         Execute("PRAGMA busy_timeout = 10000;");
+
+        // As the stores do: in the write-ahead log a commit need not wait for the disk, and an event recorded on the
+        // start tap otherwise stalled that frame for milliseconds.
+        Execute("PRAGMA synchronous = NORMAL;");
         Execute("""
             CREATE TABLE IF NOT EXISTS analytics (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
