@@ -135,3 +135,16 @@ public static class LevelKitPawTool
         return paw.Set("#tap", new { onTap = new[] { paw.CallOn("PawTool", "Click"), rock.CallOn("Rigidbody", "set_isKinematic", false) } });
     }
 }
+
+/// <summary>The hook on its own.</summary>
+public static class LevelKitLoneHook
+{
+    /// <summary>
+    /// The hook piece with a light body of its own at (x, y), so a rope can hang it from something; its mouth is
+    /// 0.9 below (x, y) and it takes the first ring that comes into it, with the ring's piece.
+    /// </summary>
+    public static LevelNode Hook(this LevelKit level, string name, float x, float y) =>
+        level.Piece(name, "Pieces/InsideHanger", x, y)
+            .With("Rigidbody", new { mass = 0.5f, drag = 1.5f, angularDrag = 2, constraints = Constraints.PlaneSlideNoTurn })
+            .With("SphereCollider", new { radius = 0.12f });
+}
