@@ -30,6 +30,8 @@ internal sealed class CanvasDrawer : IUiDrawer
         public float[] Widths = [];
     }
 
+    public bool BeginFrame() => false;
+
     public void Draw(EngineContext ctx, UiCanvasPainter painter, int width, int height)
     {
         var ui = ctx.TryGet<UISystem>();

@@ -74,13 +74,19 @@ public static class PhysicsOverlay
 
         public bool Shown { get; set; }
 
-        public void Draw(EngineContext ctx, UiCanvasPainter painter, int width, int height)
+        public bool BeginFrame()
         {
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F4))
             {
                 Shown = !Shown;
             }
 
+            var own = inner?.BeginFrame() ?? false;
+            return Shown || own;
+        }
+
+        public void Draw(EngineContext ctx, UiCanvasPainter painter, int width, int height)
+        {
             if (Shown && ctx.TryGet<Camera.CameraRegistry>()?.MainCamera() is { } main)
             {
                 // Before the UI, so the texts stay readable over the lines.

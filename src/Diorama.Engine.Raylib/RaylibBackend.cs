@@ -38,6 +38,17 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
     private int frame;
     private bool logReleased;
     private DirectoryInfo? libraryScratch;
+    private readonly FrameDamage damage = new();
+    private readonly FrameTarget frameTarget = new();
+    private bool shadowsStale = true;
+    private SubBufferCopy? copier;
+    private bool overLastFrame;
+    private int copiedFrames;
+    private bool focusedLastFrame;
+    private bool keptInWindow;
+    private int keptX;
+    private int keptY;
+    private int keptHeight;
 
     /// <summary>Opens the window at once.</summary>
     public RaylibBackend(WindowOptions? options = null)
@@ -121,6 +132,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         audio = new RaylibAudio(this.options.Audio);
         StartupTrace.Mark("window: audio made");
         Clipboard.Writer = text => RL.Raylib.SetClipboardText(text);
+        copier = SubBufferCopy.Open();
     }
 
     public IRenderer Renderer => this;
@@ -196,44 +208,197 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         DrawsFrames = drawing;
         if (!drawing)
         {
+            damage.Invalidate();
             DrawCalls = 0;
             stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
             return;
         }
 
         drawer.ResetCounters();
-        scene.RenderShadows(ctx);
-        RL.Raylib.BeginDrawing();
         var box = Letterbox;
-        if (box.X > 0 || box.Y > 0 || box.Width < RL.Raylib.GetScreenWidth() || box.Height < RL.Raylib.GetScreenHeight() || Vibration.ViewOffset != Vector2.Zero)
-        {
-            // Only bars need it; the cameras clear the picture itself.
-            RL.Raylib.ClearBackground(RL.Color.Black);
-        }
-
+        var w = Math.Max(1, (int)MathF.Round(box.Width));
+        var h = Math.Max(1, (int)MathF.Round(box.Height));
         // A vibration request trembles the picture (logical pixels, y up; the window's y runs down).
         var shake = Vibration.ViewOffset * box.Scale;
-        DrawScene(ctx, (int)MathF.Round(box.X + shake.X), (int)MathF.Round(box.Y - shake.Y), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height), RL.Raylib.GetRenderHeight());
+        var x = (int)MathF.Round(box.X + shake.X);
+        var y = (int)MathF.Round(box.Y - shake.Y);
+        var shared = new DrawKey(0xD10);
+        shared.Add(w);
+        shared.Add(h);
+        shared.Add(logicalWidth);
+        shared.Add(logicalHeight);
+        damage.Begin(w, h);
+        scene.Prepare(ctx, ctx.Time.time, ref shared, damage, SceneChannel, w, h);
+
+        // Drawers that draw straight through the window library (the physics overlay) get the whole frame drawn
+        // each time; the game's own UI goes through the painter and can be kept.
+        var drawsOnItsOwn = UiDrawer?.BeginFrame() ?? false;
+        keptInWindow = false;
+        if (KeepsFrames && !drawsOnItsOwn && copier is not null)
+        {
+            // Kept in the back buffer itself, shown by copying: whatever else is drawn over it in the window
+            // (overlay, notes, bars) must go with a whole frame, and so must a picture that moved.
+            var over = overlay || note is not null;
+            shared.Add(x);
+            shared.Add(y);
+            shared.Add(RL.Raylib.GetRenderWidth());
+            shared.Add(RL.Raylib.GetRenderHeight());
+            if (over || overLastFrame)
+            {
+                damage.Invalidate();
+            }
+
+            overLastFrame = over;
+            DrawKeptInWindow(ctx, box, x, y, w, h, shared.Value);
+            (keptInWindow, keptX, keptY, keptHeight) = (true, x, y, h);
+        }
+        else if (KeepsFrames && !drawsOnItsOwn && frameTarget.Ensure(w, h))
+        {
+            DrawKeptInTexture(ctx, box, x, y, w, h, shared.Value);
+        }
+        else
+        {
+            DrawWhole(ctx, box, x, y, w, h);
+        }
+
+        scene.EndFrame();
         DrawCalls = drawer.DrawCalls + scene.BatchDraws + scene.ShadowDraws + (painter.Quads > 0 ? 1 : 0);
         stats.RenderTicks = Stopwatch.GetTimestamp() - sw;
         frame++;
     }
 
     /// <summary>
-    /// Draws the logical screen straight into the bound framebuffer at the window rectangle x, y, w, h (pixels,
-    /// y down; <paramref name="framebufferHeight"/> flips it for GL). The viewport does the scaling: the scene
-    /// and the UI keep working in logical coordinates, and only the pixels the player sees are shaded, so a
-    /// small window costs little and a large one is drawn at its own resolution.
+    /// Keeps the picture between frames (on unless DIORAMA_FULL_REDRAW is set): a frame draws again only the
+    /// rectangles where something changed and shows the rest as the last frame left it.
     /// </summary>
-    private void DrawScene(EngineContext ctx, int x, int y, int w, int h, int framebufferHeight)
+    public bool KeepsFrames { get; set; } = Environment.GetEnvironmentVariable("DIORAMA_FULL_REDRAW") is not { Length: > 0 };
+
+    /// <summary>Share of the picture drawn again by the last frame (1 when drawn whole).</summary>
+    public float RedrawnShare { get; private set; } = 1f;
+
+    private const int UiChannel = 0;
+    private const int SceneChannel = 1;
+
+    /// <summary>Records the UI and finishes the frame's damage; returns the target pixels per logical pixel.</summary>
+    private Vector2 RecordUi(EngineContext ctx, int w, int h, ulong sharedKey)
     {
-        var glY = framebufferHeight - y - h;
+        painter.Begin(logicalHeight);
+        font.PixelScale = (float)h / logicalHeight;
+        UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), logicalWidth, logicalHeight);
+        font.PixelScale = 1f;
+        var scale = new Vector2((float)w / logicalWidth, (float)h / logicalHeight);
+        painter.AddDamage(damage, UiChannel, scale);
+        damage.Shared(sharedKey);
+        damage.Finish();
+        shadowsStale |= damage.Full || scene.ShadowsChanged(damage, SceneChannel);
+        if (damage.Rects.Count > 0)
+        {
+            if (shadowsStale)
+            {
+                scene.RenderShadows();
+                shadowsStale = false;
+            }
+
+            scene.UseShadows();
+        }
+
+        long area = 0;
+        foreach (var rect in damage.Rects)
+        {
+            area += rect.Area;
+        }
+
+        RedrawnShare = (float)((double)area / ((long)w * h));
+        return scale;
+    }
+
+    /// <summary>The picture kept in the window's own back buffer, shown by copying the damage out.</summary>
+    private void DrawKeptInWindow(EngineContext ctx, Letterbox box, int x, int y, int w, int h, ulong sharedKey)
+    {
+        var scale = RecordUi(ctx, w, h, sharedKey);
+        var glY = RL.Raylib.GetRenderHeight() - y - h;
+        RL.Raylib.BeginDrawing();
+        if (damage.Full)
+        {
+            // The bars belong to a whole frame.
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.DisableScissorTest();
+            ClearBars(box, w, h);
+        }
+
+        foreach (var rect in damage.Rects)
+        {
+            DrawPart(ctx.Time.time, x, glY, w, h, rect, scale);
+        }
+
+        RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        SceneRenderer.Restore2D(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        if (CheckKept)
+        {
+            Check(ctx.Time.time, w, h, scale, x, y);
+        }
+    }
+
+    /// <summary>The picture kept in a texture the size of the letterbox, copied into the window each frame.</summary>
+    private void DrawKeptInTexture(EngineContext ctx, Letterbox box, int x, int y, int w, int h, ulong sharedKey)
+    {
+        var scale = RecordUi(ctx, w, h, sharedKey);
+        if (damage.Rects.Count > 0)
+        {
+            frameTarget.Begin();
+            foreach (var rect in damage.Rects)
+            {
+                DrawPart(ctx.Time.time, 0, 0, w, h, rect, scale);
+            }
+
+            frameTarget.End();
+        }
+
+        if (CheckKept)
+        {
+            Check(ctx.Time.time, w, h, scale, null, null);
+        }
+
+        RL.Raylib.BeginDrawing();
+        ClearBars(box, w, h);
+        frameTarget.Present(x, y);
+        RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        SceneRenderer.Restore2D(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Draws the scene and the recorded UI into the bound framebuffer, whose picture has its bottom-left corner
+    /// at <paramref name="left"/>, <paramref name="bottom"/> (GL pixels), inside <paramref name="rect"/> only.
+    /// </summary>
+    private void DrawPart(float time, int left, int bottom, int w, int h, PixelRect rect, Vector2 scale)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.Viewport(left, bottom, w, h);
+        // Clears honour the scissor: what lies outside the rectangle stays as the last frame left it.
+        RL.Rlgl.EnableScissorTest();
+        RL.Rlgl.Scissor(left + rect.X0, bottom + h - rect.Y1, rect.Width, rect.Height);
+        scene.Render(logicalWidth, logicalHeight, time, rect);
+        painter.Replay(rect, scale);
+        RL.Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The whole frame straight into the window, the way drawers that draw on their own need it.</summary>
+    private void DrawWhole(EngineContext ctx, Letterbox box, int x, int y, int w, int h)
+    {
+        damage.Invalidate();
+        shadowsStale = true;
+        RedrawnShare = 1f;
+        scene.RenderShadows();
+        scene.UseShadows();
+        RL.Raylib.BeginDrawing();
+        ClearBars(box, w, h);
+        var glY = RL.Raylib.GetRenderHeight() - y - h;
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.Viewport(x, glY, w, h);
         // Clears honour the scissor, not the viewport: keep the cameras' clears off the bars.
         RL.Rlgl.EnableScissorTest();
         RL.Rlgl.Scissor(x, glY, w, h);
-        scene.Render(ctx, logicalWidth, logicalHeight, ctx.Time.time);
+        scene.Render(logicalWidth, logicalHeight, ctx.Time.time, PixelRect.Everything);
         painter.Begin(logicalHeight);
         font.PixelScale = (float)h / logicalHeight;
         UiDrawer?.Draw(ctx, new UiCanvasPainter(painter, font), logicalWidth, logicalHeight);
@@ -243,6 +408,93 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         SceneRenderer.Restore2D(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
     }
+
+    private void ClearBars(Letterbox box, int w, int h)
+    {
+        if (box.X > 0 || box.Y > 0 || w < RL.Raylib.GetScreenWidth() || h < RL.Raylib.GetScreenHeight() || Vibration.ViewOffset != Vector2.Zero)
+        {
+            // Only bars need it; the picture covers the rest.
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        }
+    }
+
+    /// <summary>
+    /// With DIORAMA_CHECK_KEPT set, each kept frame is also drawn whole into a texture and compared with the
+    /// kept picture; differences are logged (slow; finds damage the bookkeeping missed).
+    /// </summary>
+    private static readonly bool CheckKept = Environment.GetEnvironmentVariable("DIORAMA_CHECK_KEPT") is { Length: > 0 };
+
+    private FrameTarget? checkTarget;
+
+    /// <summary>Compares the kept picture (in the window at x, y, else in the texture) with the frame drawn whole.</summary>
+    private unsafe void Check(float time, int w, int h, Vector2 scale, int? windowX, int? windowY)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Image kept, whole;
+        int keptLeft = 0, keptTop = 0, wholeLeft = 0, wholeTop = 0;
+        bool keptBottomUp, wholeBottomUp;
+        var all = new PixelRect(0, 0, w, h);
+        scene.RenderShadows();
+        scene.UseShadows();
+        if (windowX is { } left && windowY is { } top)
+        {
+            // Like with like: the window's own pixel format and depth buffer, drawn whole over the kept picture.
+            kept = RL.Raylib.LoadImageFromScreen();
+            DrawPart(time, left, RL.Raylib.GetRenderHeight() - top - h, w, h, all, scale);
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+            whole = RL.Raylib.LoadImageFromScreen();
+            (keptLeft, keptTop, wholeLeft, wholeTop) = (left, top, left, top);
+            keptBottomUp = wholeBottomUp = false;
+        }
+        else
+        {
+            checkTarget ??= new FrameTarget();
+            if (!checkTarget.Ensure(w, h))
+            {
+                return;
+            }
+
+            checkTarget.Begin();
+            DrawPart(time, 0, 0, w, h, all, scale);
+            checkTarget.End();
+            kept = RL.Raylib.LoadImageFromTexture(frameTarget.Texture);
+            whole = RL.Raylib.LoadImageFromTexture(checkTarget.Texture);
+            keptBottomUp = wholeBottomUp = true;
+        }
+
+        try
+        {
+            var differ = 0;
+            var bounds = default(PixelRect);
+            for (var row = 0; row < h; row++)
+            {
+                for (var col = 0; col < w; col++)
+                {
+                    var pa = Pixel(kept, keptLeft + col, keptTop + (keptBottomUp ? h - 1 - row : row));
+                    var pb = Pixel(whole, wholeLeft + col, wholeTop + (wholeBottomUp ? h - 1 - row : row));
+                    // Colour only: alpha under blended UI is not shown.
+                    if (pa[0] != pb[0] || pa[1] != pb[1] || pa[2] != pb[2])
+                    {
+                        differ++;
+                        bounds = bounds.Union(new PixelRect(col, row, col + 1, row + 1));
+                    }
+                }
+            }
+
+            if (differ > 0)
+            {
+                Debug.LogWarning($"kept frame {frame}: {differ} pixels differ from the whole frame, within {bounds}; redrawn {string.Join(", ", damage.Rects)}");
+            }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(kept);
+            RL.Raylib.UnloadImage(whole);
+        }
+    }
+
+    private static unsafe byte* Pixel(RL.Image image, int x, int y) => (byte*)image.Data + (((y * image.Width) + x) * 4);
 
     public void EndFrame()
     {
@@ -278,13 +530,49 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
             KeepExitPicture();
         }
 
-        RL.Raylib.EndDrawing();
+        if (keptInWindow)
+        {
+            ShowCopied();
+        }
+        else
+        {
+            RL.Raylib.EndDrawing();
+        }
+
         audio.Pump();
         if (frame % 600 == 0)
         {
             meshes.Sweep();
             textures.Sweep();
         }
+    }
+
+    /// <summary>
+    /// Ends a frame kept in the back buffer: copies what was drawn again to the screen instead of swapping
+    /// (a swap would leave the back buffer undefined), then reads the window's events as the end of a
+    /// swapped frame does. Now and then, and when the focus changes, the whole picture is copied, in case the
+    /// system lost part of the window while it was covered.
+    /// </summary>
+    private void ShowCopied()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        var focused = RL.Raylib.IsWindowFocused();
+        if (damage.Full || ++copiedFrames >= 120 || focused != focusedLastFrame)
+        {
+            copiedFrames = 0;
+            copier!.Copy(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        }
+        else
+        {
+            var glBottom = RL.Raylib.GetRenderHeight() - keptY - keptHeight;
+            foreach (var rect in damage.Rects)
+            {
+                copier!.Copy(keptX + rect.X0, glBottom + keptHeight - rect.Y1, rect.Width, rect.Height);
+            }
+        }
+
+        focusedLastFrame = focused;
+        RL.Raylib.PollInputEvents();
     }
 
     private void DrawOverlay()
@@ -460,6 +748,8 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         drawer.Dispose();
         scene.Dispose();
         shadowMap.Dispose();
+        frameTarget.Dispose();
+        checkTarget?.Dispose();
         meshes.Dispose();
         textures.Dispose();
 

@@ -4,9 +4,10 @@ using RL = Raylib_cs;
 namespace Diorama.Engine.Raylib;
 
 /// <summary>
-/// The main light's shadow map: when that light has shadows on, the opaque meshes are drawn once per frame
-/// into a depth texture seen along the light, fitted around their bounds; lit materials then sample it with a
-/// small filter for soft edges. Costs one depth-only draw per opaque mesh. Main thread, window open.
+/// The main light's shadow map: when that light has shadows on, the opaque meshes are drawn into a depth
+/// texture seen along the light, fitted around their bounds; lit materials then sample it with a small filter
+/// for soft edges. Costs one depth-only draw per opaque mesh, in frames whose casters changed. Main thread,
+/// window open.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -55,8 +56,19 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the map for <paramref name="light"/>, or turns shadows off when it casts none.</summary>
-    public void Render(RenderWorld world, Light? light)
+    /// <summary>The box around all casters, world space (valid while <see cref="Active"/>).</summary>
+    public Vector3 SceneMin { get; private set; }
+
+    public Vector3 SceneMax { get; private set; }
+
+    private Matrix4x4 view;
+    private Matrix4x4 glProjection;
+
+    /// <summary>
+    /// Fits the map around the casters for <paramref name="light"/>, or turns shadows off when it casts none;
+    /// draws nothing (<see cref="Draw"/> does), so a frame whose shadows did not change keeps the last map.
+    /// </summary>
+    public void Fit(RenderWorld world, Light? light)
     {
         Active = false;
         DrawCalls = 0;
@@ -71,15 +83,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             if (r is MeshRenderer mr && Casts(mr, out var mesh))
             {
-                var b = mesh.bounds;
-                var m = mr.transform.localToWorldMatrix;
-                for (var i = 0; i < 8; i++)
-                {
-                    var corner = b.center + b.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
-                    var w = Vector3.Transform(corner, m);
-                    min = Vector3.Min(min, w);
-                    max = Vector3.Max(max, w);
-                }
+                var (lo, hi) = SceneRenderer.WorldBox(mesh.bounds, mr.transform.localToWorldMatrix);
+                min = Vector3.Min(min, lo);
+                max = Vector3.Max(max, hi);
             }
         }
 
@@ -88,27 +94,39 @@ internal sealed unsafe class ShadowMap : IDisposable
             return;
         }
 
+        SceneMin = min;
+        SceneMax = max;
         var dir = light.direction;
         var centre = (min + max) / 2;
         var radius = MathF.Max((max - min).Length() / 2, 0.01f);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(centre - dir * radius * 2, centre, up);
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
+        view = Matrix4x4.CreateLookAt(centre - dir * radius * 2, centre, up);
+        var lo3 = new Vector3(float.MaxValue);
+        var hi3 = new Vector3(float.MinValue);
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
             var v = Vector3.Transform(corner, view);
-            lo = Vector3.Min(lo, v);
-            hi = Vector3.Max(hi, v);
+            lo3 = Vector3.Min(lo3, v);
+            hi3 = Vector3.Max(hi3, v);
         }
 
         // Camera space looks down -Z: the nearest point has the largest z.
         var margin = radius * 0.05f + 0.01f;
-        WorldTexel = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / Size;
-        var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - margin, -lo.Z + margin);
-        var glProjection = SceneRenderer.ToGlDepth(projection);
+        WorldTexel = MathF.Max(hi3.X - lo3.X, hi3.Y - lo3.Y) / Size;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(lo3.X, hi3.X, lo3.Y, hi3.Y, -hi3.Z - margin, -lo3.Z + margin);
+        glProjection = SceneRenderer.ToGlDepth(projection);
         LightViewProjection = view * glProjection;
+        Active = true;
+    }
+
+    /// <summary>Draws the casters into the map as fitted by the last <see cref="Fit"/>.</summary>
+    public void Draw(RenderWorld world)
+    {
+        if (!Active)
+        {
+            return;
+        }
 
         RL.Raylib.BeginTextureMode(target);
         RL.Rlgl.ClearScreenBuffers();
@@ -131,10 +149,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.DisableDepthTest();
         RL.Raylib.EndTextureMode();
-        Active = true;
     }
 
-    private static bool Casts(MeshRenderer mr, out Mesh mesh)
+    internal static bool Casts(MeshRenderer mr, out Mesh mesh)
     {
         mesh = mr.DrawnMesh!;
         var material = mr.sharedMaterial ?? RenderDefaults.Standard;

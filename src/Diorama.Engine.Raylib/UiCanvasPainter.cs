@@ -5,6 +5,12 @@ namespace Diorama.Engine.Raylib;
 /// <summary>Draws the UI of a context after the 3D scene; the UI layer's drawer implements it.</summary>
 internal interface IUiDrawer
 {
+    /// <summary>
+    /// Called once per frame before <see cref="Draw"/>: true when this frame's drawing goes straight through the
+    /// window library besides the painter (the frame is then drawn whole, in place).
+    /// </summary>
+    bool BeginFrame();
+
     void Draw(EngineContext ctx, UiCanvasPainter painter, int width, int height);
 }
 

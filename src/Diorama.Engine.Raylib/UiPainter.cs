@@ -24,35 +24,166 @@ internal enum PaintFill
 /// <summary>
 /// Draws UI quads into the logical screen through the immediate-mode batch: plain, nine-sliced and filled
 /// sprites and text glyphs, each placed by a 2D transform from the element's own rectangle (origin at its
-/// bottom-left corner, y up, canvas pixels) to the logical screen (origin bottom left, y up). Main thread.
+/// bottom-left corner, y up, canvas pixels) to the logical screen (origin bottom left, y up). A frame is first
+/// recorded (<see cref="Begin"/> and the drawing calls), then its keys go to the damage bookkeeping and it is
+/// replayed into the parts of the target that are drawn again. Main thread.
 /// </summary>
 internal sealed unsafe class UiPainter
 {
+    private const int QuadMode = (int)RL.DrawMode.Quads;
+    private const int TriangleMode = (int)RL.DrawMode.Triangles;
+
     private readonly GpuTextures textures;
     private float screenHeight;
-    private uint boundTexture;
+    private Vertex2[] vertices = new Vertex2[1024];
+    private Shape[] shapes = new Shape[256];
+    private int vertexCount;
+    private int shapeCount;
+    private int textureVersion;
+
+    /// <summary>One recorded vertex: logical pixels with y down, texture coordinates, colour.</summary>
+    private struct Vertex2
+    {
+        public Vector2 Position;
+        public Vector2 Uv;
+        public RL.Color Color;
+    }
+
+    /// <summary>A recorded quad or triangle fan-out of one texture, with its bounds in logical pixels (y down).</summary>
+    private struct Shape
+    {
+        public uint Texture;
+        public int Version;
+        public int Mode;
+        public int First;
+        public int Count;
+        public Vector2 Min;
+        public Vector2 Max;
+    }
 
     public UiPainter(GpuTextures textures) => this.textures = textures;
 
-    /// <summary>Quads drawn since <see cref="Begin"/>.</summary>
+    /// <summary>Quads (and filled pies) recorded since <see cref="Begin"/>.</summary>
     public int Quads { get; private set; }
 
+    /// <summary>Starts recording a frame.</summary>
     public void Begin(int logicalHeight)
     {
         screenHeight = logicalHeight;
+        vertexCount = 0;
+        shapeCount = 0;
         Quads = 0;
-        boundTexture = 0;
-        RL.Rlgl.DisableBackfaceCulling();
-        RL.Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// Draws what was recorded so far everywhere and starts recording anew: for a frame drawn whole, and for
+    /// drawers that draw on top of the UI straight through the window library.
+    /// </summary>
     public void End()
     {
-        if (boundTexture != 0)
+        Replay(PixelRect.Everything, Vector2.One);
+        vertexCount = 0;
+        shapeCount = 0;
+    }
+
+    /// <summary>
+    /// Lists each recorded shape with what its pixels depend on and where they are in the target
+    /// (<paramref name="scale"/> target pixels per logical pixel).
+    /// </summary>
+    public void AddDamage(FrameDamage damage, int channel, Vector2 scale)
+    {
+        for (var i = 0; i < shapeCount; i++)
+        {
+            ref readonly var s = ref shapes[i];
+            var key = new DrawKey((ulong)s.Mode);
+            key.Add(s.Texture);
+            key.Add(s.Version);
+            for (var v = s.First; v < s.First + s.Count; v++)
+            {
+                ref readonly var vx = ref vertices[v];
+                key.Add(vx.Position);
+                key.Add(vx.Uv);
+                key.Add(vx.Color.R | ((uint)vx.Color.G << 8) | ((uint)vx.Color.B << 16) | ((uint)vx.Color.A << 24));
+            }
+
+            damage.Add(channel, key.Value, PixelRect.Around(s.Min.X * scale.X, s.Min.Y * scale.Y, s.Max.X * scale.X, s.Max.Y * scale.Y, 1));
+        }
+    }
+
+    /// <summary>
+    /// Draws the recorded shapes that reach into <paramref name="clip"/> (target pixels; <paramref name="scale"/>
+    /// target pixels per logical pixel), in recorded order, batched by texture as they come.
+    /// </summary>
+    public void Replay(PixelRect clip, Vector2 scale)
+    {
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.DisableDepthTest();
+        uint bound = 0;
+        for (var i = 0; i < shapeCount; i++)
+        {
+            ref readonly var s = ref shapes[i];
+            if (!PixelRect.Around(s.Min.X * scale.X, s.Min.Y * scale.Y, s.Max.X * scale.X, s.Max.Y * scale.Y, 1).Intersects(clip))
+            {
+                continue;
+            }
+
+            if (s.Mode == QuadMode)
+            {
+                if (bound != s.Texture)
+                {
+                    if (bound != 0)
+                    {
+                        RL.Rlgl.End();
+                    }
+
+                    // Beginning a new primitive kind resets the batch texture, so the texture is set after it.
+                    RL.Rlgl.Begin(QuadMode);
+                    RL.Rlgl.SetTexture(s.Texture);
+                    bound = s.Texture;
+                }
+
+                // The batch splits itself when full; keep whole quads inside one batch.
+                if (RL.Rlgl.CheckRenderBatchLimit(4))
+                {
+                    RL.Rlgl.End();
+                    RL.Rlgl.Begin(QuadMode);
+                    RL.Rlgl.SetTexture(s.Texture);
+                }
+
+                RL.Rlgl.Color4ub(vertices[s.First].Color.R, vertices[s.First].Color.G, vertices[s.First].Color.B, vertices[s.First].Color.A);
+                RL.Rlgl.Normal3f(0, 0, 1);
+                for (var v = s.First; v < s.First + s.Count; v++)
+                {
+                    RL.Rlgl.TexCoord2f(vertices[v].Uv.X, vertices[v].Uv.Y);
+                    RL.Rlgl.Vertex2f(vertices[v].Position.X, vertices[v].Position.Y);
+                }
+            }
+            else
+            {
+                if (bound != 0)
+                {
+                    RL.Rlgl.End();
+                }
+
+                RL.Rlgl.Begin(TriangleMode);
+                RL.Rlgl.SetTexture(s.Texture);
+                for (var v = s.First; v < s.First + s.Count; v++)
+                {
+                    var c = vertices[v].Color;
+                    RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    RL.Rlgl.TexCoord2f(vertices[v].Uv.X, vertices[v].Uv.Y);
+                    RL.Rlgl.Vertex2f(vertices[v].Position.X, vertices[v].Position.Y);
+                }
+
+                RL.Rlgl.End();
+                bound = 0;
+            }
+        }
+
+        if (bound != 0)
         {
             RL.Rlgl.End();
             RL.Rlgl.SetTexture(0);
-            boundTexture = 0;
         }
 
         RL.Rlgl.DrawRenderBatchActive();
@@ -69,6 +200,7 @@ internal sealed unsafe class UiPainter
         }
 
         var tex = textures.Get(sprite?.texture);
+        textureVersion = sprite?.texture is { } source ? HashCode.Combine(source.Version, source.filterMode, source.wrapMode) : 0;
         var uv = SpriteUv(sprite, tex);
         switch (type)
         {
@@ -94,6 +226,8 @@ internal sealed unsafe class UiPainter
         var u1 = (rec.X + rec.Width) / atlas.Width;
         var vTop = rec.Y / atlas.Height;
         var vBottom = (rec.Y + rec.Height) / atlas.Height;
+        // Glyph pages only ever gain glyphs in free space: a drawn glyph's texels never change.
+        textureVersion = 0;
         Quad(toScreen, atlas.Id, min, max, new Vector2(u0, vBottom), new Vector2(u1, vTop), color);
     }
 
@@ -220,7 +354,7 @@ internal sealed unsafe class UiPainter
 
         const int Steps = 48;
         var segments = Math.Max(1, (int)MathF.Ceiling(Steps * fill * full / MathF.Tau) + 1);
-        Flush(tex.Id, (int)RL.DrawMode.Triangles);
+        var first = BeginShape(tex.Id, TriangleMode);
         var prev = EdgePoint(centre, start, size);
         for (var i = 1; i <= segments; i++)
         {
@@ -231,9 +365,7 @@ internal sealed unsafe class UiPainter
             prev = next;
         }
 
-        RL.Rlgl.End();
-        boundTexture = 0;
-        Quads++;
+        EndShape(first);
     }
 
     /// <summary>Where a ray from a point inside (or on the edge of) the rectangle at an angle leaves it.</summary>
@@ -267,56 +399,65 @@ internal sealed unsafe class UiPainter
         var f = local / size;
         var u = uv.Min + (uv.Max - uv.Min) * f;
         var p = Vector2.Transform(local, m);
-        RL.Rlgl.Color4ub(B(color.r), B(color.g), B(color.b), B(color.a));
-        RL.Rlgl.TexCoord2f(u.X, u.Y);
-        RL.Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+        Put(new Vector2(p.X, screenHeight - p.Y), u, ToRl(color));
     }
 
     /// <summary>A textured quad over the local rectangle min..max, uv given at its bottom-left and top-right.</summary>
     private void Quad(in Matrix3x2 m, uint texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color)
     {
-        if (boundTexture != texture)
-        {
-            Flush(texture, (int)RL.DrawMode.Quads);
-        }
-
-        // The batch splits itself when full; keep whole quads inside one batch.
-        if (RL.Rlgl.CheckRenderBatchLimit(4))
-        {
-            RL.Rlgl.End();
-            RL.Rlgl.Begin((int)RL.DrawMode.Quads);
-            RL.Rlgl.SetTexture(texture);
-        }
-
+        var first = BeginShape(texture, QuadMode);
         var bl = Vector2.Transform(min, m);
         var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
         var tr = Vector2.Transform(max, m);
         var tl = Vector2.Transform(new Vector2(min.X, max.Y), m);
-        RL.Rlgl.Color4ub(B(color.r), B(color.g), B(color.b), B(color.a));
-        RL.Rlgl.Normal3f(0, 0, 1);
-        RL.Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
-        RL.Rlgl.Vertex2f(tl.X, screenHeight - tl.Y);
-        RL.Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
-        RL.Rlgl.Vertex2f(bl.X, screenHeight - bl.Y);
-        RL.Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
-        RL.Rlgl.Vertex2f(br.X, screenHeight - br.Y);
-        RL.Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
-        RL.Rlgl.Vertex2f(tr.X, screenHeight - tr.Y);
+        var c = ToRl(color);
+        Put(new Vector2(tl.X, screenHeight - tl.Y), new Vector2(uvMin.X, uvMax.Y), c);
+        Put(new Vector2(bl.X, screenHeight - bl.Y), new Vector2(uvMin.X, uvMin.Y), c);
+        Put(new Vector2(br.X, screenHeight - br.Y), new Vector2(uvMax.X, uvMin.Y), c);
+        Put(new Vector2(tr.X, screenHeight - tr.Y), new Vector2(uvMax.X, uvMax.Y), c);
+        EndShape(first);
+    }
+
+    private int BeginShape(uint texture, int mode)
+    {
+        if (shapeCount == shapes.Length)
+        {
+            Array.Resize(ref shapes, shapes.Length * 2);
+        }
+
+        shapes[shapeCount] = new Shape { Texture = texture, Version = textureVersion, Mode = mode, First = vertexCount };
+        return shapeCount;
+    }
+
+    private void EndShape(int index)
+    {
+        ref var s = ref shapes[index];
+        s.Count = vertexCount - s.First;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var v = s.First; v < vertexCount; v++)
+        {
+            min = Vector2.Min(min, vertices[v].Position);
+            max = Vector2.Max(max, vertices[v].Position);
+        }
+
+        s.Min = min;
+        s.Max = max;
+        shapeCount++;
         Quads++;
     }
 
-    private void Flush(uint texture, int mode)
+    private void Put(Vector2 position, Vector2 uv, RL.Color color)
     {
-        if (boundTexture != 0)
+        if (vertexCount == vertices.Length)
         {
-            RL.Rlgl.End();
+            Array.Resize(ref vertices, vertices.Length * 2);
         }
 
-        // Beginning a new primitive kind resets the batch texture, so the texture is set after it.
-        RL.Rlgl.Begin(mode);
-        RL.Rlgl.SetTexture(texture);
-        boundTexture = mode == (int)RL.DrawMode.Quads ? texture : 0;
+        vertices[vertexCount++] = new Vertex2 { Position = position, Uv = uv, Color = color };
     }
+
+    private static RL.Color ToRl(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
 
     private static byte B(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

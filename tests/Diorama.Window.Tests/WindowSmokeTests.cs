@@ -15,6 +15,18 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a display (X server); skipped without one.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Diorama.Engine.Raylib.DisplayProbe.Problem() is { } problem)
+        {
+            Skip = problem + " (.ci/run starts Xvfb for this test)";
+        }
+    }
+}
+
 public sealed class WindowSmokeTests
 {
     [WindowFact]
@@ -63,14 +75,42 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [WindowTheory]
+    [InlineData("Start", "texture")]
+    [InlineData("Start", "window")]
+    [InlineData("Showcase", "texture")]
+    public void A_frame_that_draws_only_what_changed_shows_what_a_whole_frame_shows(string scene, string keptIn)
+    {
+        var dir = Directory.CreateTempSubdirectory("diorama-kept-");
+        try
+        {
+            // Each kept frame is also drawn whole and compared; a difference is logged as a warning.
+            var env = new Dictionary<string, string> { ["DIORAMA_CHECK_KEPT"] = "1", ["DIORAMA_PRESENT"] = keptIn == "window" ? "copy" : "swap" };
+            var (exitCode, _, _, output) = Run(env, "--scene", scene, "--frames", "240", "--window", "600x900", "--data-dir", Path.Combine(dir.FullName, "data"));
+            Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+            Assert.DoesNotContain("kept frame", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     /// <summary>Runs the game's executable to its end.</summary>
-    private static (int ExitCode, string Stdout, string Stderr, string Output) Run(params string[] args)
+    private static (int ExitCode, string Stdout, string Stderr, string Output) Run(params string[] args) => Run(new Dictionary<string, string>(), args);
+
+    private static (int ExitCode, string Stdout, string Stderr, string Output) Run(Dictionary<string, string> env, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (name, value) in env)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "diorama.dll"));
         foreach (var a in args)
         {

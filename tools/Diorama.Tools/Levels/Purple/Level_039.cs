@@ -35,5 +35,5 @@ public sealed class Level_039 : LevelDef
         .Tap(Balloon, "let the balloon go");
 
     public override void Failure(LevelScript s) => s.Start().Wait(0.4f)
-        .Drag(Balloon, new Vector3(-2.6f, -0.8f, 0), 0.8f, 1.5f, "drag the balloon down over the water");
+        .DragPath([Balloon, new Vector3(-0.7f, 2.0f, 0), new Vector3(-0.8f, -1.6f, 0)], 0.5f, 1.5f, "drag the balloon aside and down over the water");
 }
