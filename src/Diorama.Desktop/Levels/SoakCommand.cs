@@ -74,7 +74,8 @@ public static class SoakCommand
         private readonly Stopwatch frameClock = Stopwatch.StartNew();
         private readonly Dictionary<string, (double Seconds, int Frames, long Bytes)> frameTimes = [];
         private int played;
-        private int reported = -1;
+        private int measured = -1;
+        private bool waiting;
         private State watched;
         private double watchedSince;
         private bool retrying;
@@ -156,18 +157,31 @@ public static class SoakCommand
             switch (state)
             {
                 case State.WaitReady when session.IsReady:
+                    // Scripts count from the moment the level waits ready, as in solve: a level that moves on the
+                    // home screen (a spinning plank) is another level a few seconds later. So the waits for the
+                    // figures happen on every 10th level, which then comes back fresh, as a retry brings it.
+                    if (readyFrames++ == 0)
+                    {
+                        waiting = measured != played && (played % 10 == 0 || played >= total);
+                    }
+
+                    if (!waiting)
+                    {
+                        Begin();
+                        break;
+                    }
+
                     // A steady stretch: the level waits in place on the home screen and the coin count of the win
                     // has ended; its frames should allocate nothing.
-                    if (++readyFrames > SteadyFrom)
+                    if (readyFrames > SteadyFrom)
                     {
                         steadyBytes += allocated;
                         steadyFrames++;
                     }
 
-                    if (readyFrames == SteadyFrom - 10 && played != reported && (played % 100 == 0 || played >= total))
+                    if (readyFrames == SteadyFrom - 10 && (played % 100 == 0 || played >= total))
                     {
                         // Counted with the next level in place, before the steady stretch (counting allocates).
-                        reported = played;
                         Report();
                         if (played >= total)
                         {
@@ -178,7 +192,9 @@ public static class SoakCommand
 
                     if (readyFrames >= SteadyFrom + SteadyFrames)
                     {
-                        Begin();
+                        measured = played;
+                        session.Replay();
+                        readyFrames = 0;
                     }
 
                     break;
