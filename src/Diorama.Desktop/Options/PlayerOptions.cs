@@ -30,8 +30,10 @@ public sealed class PlayerOptions : IOptionRegistrar
         startup.AddEarly("stores", options =>
         {
             Open();
-            // The progress store reads it on the first frame; work it out while the window opens.
+            // The progress record reads these on the first frame; work them out while the window opens.
             _ = Application.buildGUID;
+            SaveStore.Prepare(new Diorama.Game.Player.UserData());
+            SaveStore.Prepare(false);
         });
         startup.BeforeStart.Add(_ => Start(lang));
     }

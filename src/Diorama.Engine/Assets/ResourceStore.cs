@@ -3,7 +3,8 @@ namespace Diorama.Engine;
 /// <summary>
 /// Loads assets by extension-less path from an assets root's Resources/ folder and caches them, so the same
 /// path and type give the same object. Paths never leave the root. Loads are serialised under one lock;
-/// templates (prefabs are scene objects) load on the main thread only.
+/// templates (prefabs are scene objects) load on one thread at a time: the main thread, or the start-up's
+/// worker before the main thread first uses them.
 /// <para>
 /// The cache is level-sized: <see cref="ReleaseUnused"/> (called when a level has slid in and the old one is
 /// gone) keeps what was asked for since the previous release — with everything those assets loaded while they

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.Data.Sqlite;
 
 namespace Diorama.Engine;
@@ -10,11 +11,19 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed class SaveStore
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // The reflection resolver named here is what the serializer would pick itself; named, it also serves Prepare.
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
 
     private readonly StorageDatabase database;
 
     internal SaveStore(StorageDatabase database) => this.database = database;
+
+    /// <summary>
+    /// Builds ahead, on any thread, what reading and writing values of <typeparamref name="T"/> needs, by writing
+    /// <paramref name="sample"/> to JSON and reading it back (nothing is stored): the first read of a type
+    /// otherwise pays for building its reader on the calling thread, in the game's first frame.
+    /// </summary>
+    public static void Prepare<T>(T sample) => _ = JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(sample, Json), Json);
 
     public bool HasKey(string key)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Framework;
 
@@ -9,7 +10,6 @@ namespace Framework;
 /// </summary>
 public class ConfigManagerByJson
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     /// <summary>Loads the table at resource path <paramref name="jsonPath"/> (backslashes allowed).</summary>
     public ConfigManagerByJson(string jsonPath)
@@ -53,7 +53,7 @@ public class ConfigManagerByJson
                 throw new InvalidDataException("the resource is missing");
             }
 
-            var info = JsonSerializer.Deserialize<KetValuesInfo>(jsonText, Options)
+            var info = JsonSerializer.Deserialize(jsonText, KetValuesJson.Default.KetValuesInfo)
                 ?? throw new InvalidDataException("the document is null");
             if (info.ConfigInfo == null)
             {
@@ -83,3 +83,11 @@ public class ConfigManagerByJson
     private static JsonAnlysisException Failure(string jsonPath, Exception cause) =>
         new(typeof(ConfigManagerByJson).FullName + "/InitAndAnalysisJson()/jsonPath=" + jsonPath, cause);
 }
+
+/// <summary>
+/// The table's reader, generated at build time: the reflection-based one spent most of the start-up's template
+/// checks warming itself up.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(KetValuesInfo))]
+internal sealed partial class KetValuesJson : JsonSerializerContext;

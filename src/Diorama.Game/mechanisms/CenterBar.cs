@@ -3,7 +3,7 @@ using Diorama.Engine;
 
 namespace Diorama.Game.Mechanisms;
 
-/// <summary>Stretches <see cref="model"/> along its X axis between <see cref="left"/> and <see cref="right"/>, 0.3 short of them, each frame. Main thread.</summary>
+/// <summary>Stretches <see cref="model"/> along its X axis between <see cref="left"/> and <see cref="right"/>, 0.3 short of them (in the space of the bar's parent), each frame. Main thread.</summary>
 public class CenterBar : Behaviour
 {
     /// <summary>How much shorter than the distance between the ends the bar is drawn.</summary>
@@ -19,7 +19,11 @@ public class CenterBar : Behaviour
     {
         if (model != null && left != null && right != null)
         {
-            model.localScale = new Vector3(Vector3.Distance(left.position, right.position) - Inset, 1, 1);
+            // Measured where the bar's scale applies: in world units a scaled stage would leave it short of its ends.
+            var space = model.parent;
+            var a = space != null ? space.InverseTransformPoint(left.position) : left.position;
+            var b = space != null ? space.InverseTransformPoint(right.position) : right.position;
+            model.localScale = new Vector3(Vector3.Distance(a, b) - Inset, 1, 1);
         }
     }
 }

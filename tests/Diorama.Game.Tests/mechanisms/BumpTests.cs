@@ -198,4 +198,17 @@ public sealed class BumpTests : MechanismFixture
         Assert.Same(first.GetComponent<BumpsManager>(), BumpsManager.instance);
         BumpsManager.instance = null;
     }
+
+    [Fact]
+    public void The_centre_bar_measures_its_ends_in_its_own_space_so_a_scaled_or_turning_rotor_keeps_it_between_them()
+    {
+        // Levels stand on a stage scaled below 1; a world-space length would leave the bar short of its ends.
+        var stage = new GameObject("Stage");
+        stage.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
+        var pair = Piece("Pieces/PairedPeg", Vector3.Zero);
+        pair.transform.SetParent(stage.transform, false);
+        pair.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        Frames(1);
+        Assert.Equal(2 - CenterBar.Inset, pair.transform.Find("Bar")!.localScale.X, 4);
+    }
 }

@@ -38,9 +38,9 @@ public sealed class LevelStripValidatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(16, 5, "")]
-    [InlineData(17, 5, "Resources/UIParts/LevelShow.json: the strip has 16 points, but chapter 1 has 17 levels")]
-    [InlineData(8, 17, "Resources/UIParts/LevelShow.json: the strip has 16 points, but the levels past the chapters come in blocks of 17 (MapBasicCount)")]
+    [InlineData(20, 5, "")]
+    [InlineData(21, 5, "Resources/UIParts/LevelShow.json: the strip has 20 points, but chapter 1 has 21 levels")]
+    [InlineData(8, 21, "Resources/UIParts/LevelShow.json: the strip has 20 points, but the levels past the chapters come in blocks of 21 (MapBasicCount)")]
     public void The_strip_needs_a_point_per_level_of_the_largest_chapter_and_block(int chapterLevels, int block, string problem)
     {
         var found = new LevelStripValidator().Validate(WithTables(chapterLevels, block)).ToList();

@@ -30,7 +30,7 @@ public sealed class Level_001 : LevelDef
         level.Plank("BallPlank", BallPlank.X, BallPlank.Y, 2.4f);
         level.Piece("SpikeBall", "Level/Kit/SpikeBall", 0, 3.6f);
         level.WinZone("SafeZone", TagType.Cage, 0, -2.3f, 2.4f, 1.4f);
-        level.Tip("Tip_DragPlank", new Vector3(1.6f, -0.6f, 0), new Vector3(2.6f, -0.6f, 0));
+        level.Tip("Tip_DragPlank", new Vector3(1.6f, CagePlank.Y, 0), new Vector3(2.6f, CagePlank.Y, 0));
     }
 
     public override void Solution(LevelScript s) =>

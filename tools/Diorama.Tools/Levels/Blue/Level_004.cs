@@ -38,6 +38,7 @@ public sealed class Level_004 : LevelDef
         level.Cage("Cage", 1.3f, 1.16f, danger: TagType.SpikeTrap);
         level.Plank("BallPlank", BallPlank.X, BallPlank.Y, 1.8f);
         level.Piece("SpikeBall", "Level/Kit/SpikeBall", BallPlank.X, BallPlank.Y + 0.7f);
+        level.Help("Help_Switch");
         level.WinZone("SafeZone", TagType.Cage, 1.4f, -2.3f, 2.0f, 1.4f);
     }
 

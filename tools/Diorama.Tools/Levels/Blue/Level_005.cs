@@ -32,6 +32,7 @@ public sealed class Level_005 : LevelDef
         level.Pad("PadB", 1.5f, -3.06f, 1.6f);
         level.WinZone("SafeZoneA", TagType.Cage, -1.5f, -2.3f, 1.8f, 1.4f);
         level.WinZone("SafeZoneB", TagType.Cage, 1.5f, -2.3f, 1.8f, 1.4f);
+        level.Help("Help_SaveBoth");
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)

@@ -29,6 +29,7 @@ public sealed class Level_006 : LevelDef
         level.Chest("Chest", ChestPlank.X, ChestPlank.Y + 0.66f);
         level.Cage("Cage", -1.3f, -2.45f, danger: TagType.SpikeTrap);
         level.BallOnPlank("BallPlank", BallPlank.X, BallPlank.Y, 2.0f);
+        level.Help("Help_ChestToGirl");
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f).PullOut(ChestPlank, note: "drop the chest to the girl");

@@ -27,6 +27,7 @@ public sealed class Level_018 : LevelDef
         level.Piece("Socket", "Pieces/ClickAndTrigger", Socket.X, Socket.Y);
         level.Switch("Switch", -1.6f, -2.3f, TagType.Rock, trapdoor.Call("SetActive", false));
         level.BallOnPlank("BallPlank", BallPlank.X, BallPlank.Y, 1.8f);
+        level.Tip("Tip_CatchRing", new Vector3(-3.5f, Socket.Y, 0), new Vector3(-2.7f, Socket.Y, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)
