@@ -36,7 +36,7 @@ public sealed class Level_034 : LevelDef
         level.Block("Bin", MountX, -2.35f, 2.0f, 1.5f);
         level.Block("BinL", MountX - 0.95f, -1.3f, 0.2f, 0.6f);
         level.Block("BinR", MountX + 0.95f, -1.3f, 0.2f, 0.6f);
-        level.Pad("SafePad", MountX, -1.56f, 1.5f);
+        level.Pad("SafePad", MountX, -1.56f, 1.5f, LevelKitSprings.SafePadColor);
         level.WinZone("SafeZone", TagType.Cage, MountX, -1.25f, 1.6f, 0.5f);
         level.Tip("Tip_Claw", Head + new Vector3(-0.9f, 0, 0), Head + new Vector3(-2.1f, -0.8f, 0));
     }
