@@ -29,6 +29,8 @@ public sealed class LevelSession : IDisposable
     private readonly FrameSystem watch;
     private readonly List<Action<EngineContext>> whenReady = [];
     private double readySince = -1;
+    private LevelOutcome pending;
+    private double pendingAt;
 
     public LevelSession(EngineContext ctx)
     {
@@ -89,7 +91,7 @@ public sealed class LevelSession : IDisposable
 
         StartedAt = null;
         EndedAt = null;
-        Outcome = LevelOutcome.None;
+        Outcome = pending = LevelOutcome.None;
         readySince = -1;
         LevelLogicManager.Instance?.RetryGame();
     }
@@ -99,7 +101,7 @@ public sealed class LevelSession : IDisposable
     {
         StartedAt = null;
         EndedAt = null;
-        Outcome = LevelOutcome.None;
+        Outcome = pending = LevelOutcome.None;
         readySince = -1;
     }
 
@@ -120,13 +122,26 @@ public sealed class LevelSession : IDisposable
 
     private void End(LevelOutcome outcome)
     {
-        if (Outcome != LevelOutcome.None)
+        if (Outcome == LevelOutcome.None && pending == LevelOutcome.None)
+        {
+            // Taken once the game has taken it (see Watch): a result it drops, such as one from a level sliding
+            // out, is no result of the level in play.
+            pending = outcome;
+            pendingAt = ctx.Time.timeAsDouble;
+        }
+    }
+
+    private void TakeResult()
+    {
+        var outcome = pending;
+        pending = LevelOutcome.None;
+        if (LevelLogicManager.Instance is not { ResultIn: true })
         {
             return;
         }
 
         Outcome = outcome;
-        EndedAt = ctx.Time.timeAsDouble;
+        EndedAt = pendingAt;
 
         // A replay ends with its level: a pointer still held is let go, and what the script does after the result
         // would press the result screen's buttons or play into the next level.
@@ -138,6 +153,11 @@ public sealed class LevelSession : IDisposable
 
     private void Watch()
     {
+        if (pending != LevelOutcome.None)
+        {
+            TakeResult();
+        }
+
         var ready = StartedAt == null && Outcome == LevelOutcome.None && HomeWithLevelInPlace();
         if (!ready)
         {
@@ -158,6 +178,12 @@ public sealed class LevelSession : IDisposable
             }
         }
     }
+
+    /// <summary>What keeps this session from seeing the level ready, for messages: a result or start it heard, or the screen.</summary>
+    public string WhyNotWaiting() =>
+        Outcome != LevelOutcome.None ? $"a {Outcome} event came after the result was taken"
+        : StartedAt != null ? "a GameStart event came before the start tap"
+        : WhyNotReady();
 
     /// <summary>What keeps the level from waiting ready, for messages.</summary>
     public static string WhyNotReady()

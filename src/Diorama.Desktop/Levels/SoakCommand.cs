@@ -62,6 +62,9 @@ public static class SoakCommand
         private const int SteadyFrom = 100;
         private const int SteadyFrames = 30;
 
+        // Game seconds a state other than play may last before the run says it is stuck.
+        private const int StallSeconds = 60;
+
         private readonly EngineContext ctx;
         private readonly LevelSession session;
         private readonly string solutions;
@@ -72,6 +75,8 @@ public static class SoakCommand
         private readonly Dictionary<string, (double Seconds, int Frames, long Bytes)> frameTimes = [];
         private int played;
         private int reported = -1;
+        private State watched;
+        private double watchedSince;
         private bool retrying;
         private State state;
         private double since;
@@ -116,6 +121,24 @@ public static class SoakCommand
                 // The same seed plays the same levels in the same order, so a soak's finding can be replayed.
                 manager.Rng = new Random(seed);
                 seeded = manager;
+            }
+
+            if (state != watched)
+            {
+                watched = state;
+                watchedSince = Now;
+            }
+            else if (state != State.Playing && Now - watchedSince > StallSeconds)
+            {
+                // A flow that stops moving (a level that never waits ready, a result screen that never comes)
+                // must not hang the run without a word: name it and bring the level back.
+                var why = state == State.WaitReady ? session.WhyNotWaiting() : $"{resultForm} {(UIManager.GetInstance().IsInShownForms(resultForm) ? "shown" : "not shown")}";
+                Console.WriteLine($"soak: stuck for {StallSeconds} s in {state} at level {played + 1} ({session.LevelName}, after {level}): {why}; bringing the level back");
+                new InputScript().Play(ctx);
+                session.Replay();
+                state = watched = State.WaitReady;
+                watchedSince = Now;
+                readyFrames = 0;
             }
 
             var frame = frameClock.Elapsed.TotalSeconds;

@@ -69,6 +69,13 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
     // otherwise report the won level as lost as well.
     private GameObject? decidedLevel;
 
+    // The level the start tap began. Only it can have a result: a lost level sliding out after a retry still has
+    // its fail contacts, and a cage falling into its pit on the way out must not fail the level sliding in.
+    private GameObject? startedLevel;
+
+    /// <summary>Whether the level shown has its result (the first win or fail after its start).</summary>
+    public bool ResultIn => curlvObj != null && decidedLevel == curlvObj;
+
     /// <summary>Draws the random levels; tests and replays give it a seed.</summary>
     public Random Rng { get; set; } = new();
 
@@ -227,6 +234,7 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
     public void StartGame()
     {
         SDKUtilityTool.GameStartLogEvent(Level);
+        startedLevel = curlvObj;
         UI.ShowUIForms("UIGame", null);
         EventUtil.SendMessage(GameEventID.GameStart);
     }
@@ -305,6 +313,7 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
 
         foreach (var target in curlvObj.GetComponentsInChildren<TargetPlayerLogic>(true))
         {
+            target.StopTrigger();
             target.Clear();
         }
 
@@ -317,10 +326,16 @@ public partial class LevelLogicManager : MonoSingleton<LevelLogicManager>
         }
     }
 
-    // True for the first result of the level shown; later ones are logged and dropped.
+    // True for the first result of the level shown once started; others are logged and dropped.
     private bool Decide(string result)
     {
-        if (curlvObj != null && decidedLevel == curlvObj)
+        if (curlvObj == null || startedLevel != curlvObj)
+        {
+            Debug.LogWarning($"LevelLogicManager: {result} before {curLvName} was started; ignored");
+            return false;
+        }
+
+        if (decidedLevel == curlvObj)
         {
             Debug.LogWarning($"LevelLogicManager: {result} after the result of {curLvName} was in; ignored");
             return false;

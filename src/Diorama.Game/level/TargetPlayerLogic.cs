@@ -41,6 +41,12 @@ public class TargetPlayerLogic : Behaviour
     private Action<object?>? onGameFail;
     private Action<object?>? onChangeSkin;
 
+    /// <summary>
+    /// Disarms the win contact: once the level has its result, a late arrival (the chest landing on her while a
+    /// lost level slides out) must not send a win, which would count for the level sliding in.
+    /// </summary>
+    public void StopTrigger() => isTrigger = true;
+
     /// <summary>Removes this character's event subscriptions.</summary>
     public void Clear()
     {

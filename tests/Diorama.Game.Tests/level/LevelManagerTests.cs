@@ -184,4 +184,53 @@ public sealed class LevelManagerTests
         Assert.True(ui.IsInShownForms("UIFail"));
         Assert.Equal(2, UserInfo.Level);
     }
+
+    [Fact]
+    public void A_lost_levels_target_sends_no_win_when_the_chest_reaches_her_afterwards()
+    {
+        using var world = new LevelWorld();
+        world.Start();
+        var m = world.Manager;
+        var target = Diorama.Engine.Object.Instantiate(Resources.Load<GameObject>("Characters/TargetPlayer")!, m.curlvObj!.transform).GetComponent<TargetPlayerLogic>()!;
+        target.winTrigger = new TriggerConfig { targetTag = TagType.TreasureBox, triggerType = TriggerType.Enter };
+        var wins = 0;
+        Diorama.Game.Framework.EventUtil.AddListener(Diorama.Game.Framework.GameEventID.GameWin, _ => wins++);
+        m.StartGame();
+        world.Host.RunFrames(2);
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameFail);
+
+        var chest = new GameObject("Chest") { tag = "TreasureBox" };
+        chest.transform.position = target.transform.position + new Vector3(0, 1, 0);
+        chest.AddComponent<BoxCollider>().size = new Vector3(0.4f);
+        chest.AddComponent<Rigidbody>();
+        world.Host.RunSeconds(1f);
+
+        Assert.Equal(0, wins);
+        Assert.True(UIManager.GetInstance().IsInShownForms("UIFail"));
+    }
+
+    [Fact]
+    public void A_result_before_the_start_tap_is_dropped_so_a_lost_level_sliding_out_cannot_fail_its_retry()
+    {
+        using var world = new LevelWorld();
+        world.Start();
+        var m = world.Manager;
+        var ui = UIManager.GetInstance();
+        m.StartGame();
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameFail);
+        Assert.True(ui.IsInShownForms("UIFail"));
+
+        ui.CloseUIForms("UIFail");
+        m.RetryGame();
+        using var log = Debug.Capture();
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameFail); // the old copy's cage reaches its pit
+        Assert.False(ui.IsInShownForms("UIFail"));
+        Assert.False(m.ResultIn);
+        Assert.Contains("LevelLogicManager: GameFail before Level_001 was started; ignored", log.Messages(LogLevel.Warning));
+
+        m.StartGame();
+        Diorama.Game.Framework.EventUtil.SendMessage(Diorama.Game.Framework.GameEventID.GameFail);
+        Assert.True(ui.IsInShownForms("UIFail"));
+        Assert.True(m.ResultIn);
+    }
 }

@@ -29,7 +29,7 @@ public sealed class Level_003 : LevelDef
         level.Cage("Cage", 0, 2.8f);
         level.HeavyPlank("Flap", Flap.X, Flap.Y, 2.4f, 0.25f, turnZ: -32);
         level.WinZone("SafeZone", TagType.Cage, 2.3f, -2.3f, 1.8f, 1.4f);
-        level.Tip("Tip_DragPlank", new Vector3(-2.4f, 0.2f, 0), new Vector3(-1.2f, 0.2f, 0));
+        level.Tip("Help_FlapFirst", new Vector3(-2.4f, 0.2f, 0), new Vector3(-1.2f, 0.2f, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)

@@ -29,6 +29,7 @@ public sealed class Level_014 : LevelDef
         level.Cage("Cage", 0, 2.8f);
         level.HeavyPlank("Flap", Flap.X, Flap.Y, 2.4f, 0.25f, turnZ: 32);
         level.WinZone("SafeZone", TagType.Cage, -2.3f, -2.3f, 1.8f, 1.4f);
+        level.Help("Help_FlapFirst");
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)

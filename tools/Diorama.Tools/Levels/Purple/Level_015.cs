@@ -22,13 +22,14 @@ public sealed class Level_015 : LevelDef
     {
         level.Ground();
         level.Piece("Rope", "Pieces/RopeHandle", 2.4f, 0.2f).Inner("Handle", position: new Vector3(-1.5f, 1.0f, 0)).Inner("Post", position: new Vector3(0, 0.8f, 0));
-        level.Piece("Hole", "Pieces/Hole", Mouth.X, Mouth.Y).Inner("Stone", position: new Vector3(-2.4f, 1.0f, 0));
+        level.Piece("Hole", "Pieces/Hole", Mouth.X, Mouth.Y).Inner("Stone", position: new Vector3(-1.5f, 1.0f, 0));
         var fuse = level.LoseZone("Fuse", TagType.Cage, -1.6f, -1.7f, 1.4f, 0.8f, "TNT");
         level.Piece("TNT", "Pieces/TNT", -1.6f, -2.6f).Set("#volume", new { size = new Vector3(3.4f, 1.3f, 1.3f) });
         level.Switch("Blast", -1.6f, -2.6f, TagType.Rock, fuse.Call("SetActive", false)).Set("#volume", new { size = new Vector3(3.4f, 1.3f, 1.2f) });
         level.Plank("CagePlank", CagePlank.X, CagePlank.Y, 2.0f);
         level.Cage("Cage", CagePlank.X, CagePlank.Y + 0.9f);
         level.WinZone("SafeZone", TagType.Cage, -1.6f, -2.7f, 1.8f, 0.8f);
+        level.Help("Help_TntFirst");
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)
