@@ -303,8 +303,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         }
 
         long area = 0;
-        foreach (var rect in damage.Rects)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        for (var r = 0; r < damage.Rects.Count; r++)
         {
+            var rect = damage.Rects[r];
             area += rect.Area;
         }
 
@@ -326,8 +328,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
             ClearBars(box, w, h);
         }
 
-        foreach (var rect in damage.Rects)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        for (var r = 0; r < damage.Rects.Count; r++)
         {
+            var rect = damage.Rects[r];
             DrawPart(ctx.Time.time, x, glY, w, h, rect, scale);
         }
 
@@ -346,8 +350,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         if (damage.Rects.Count > 0)
         {
             frameTarget.Begin();
-            foreach (var rect in damage.Rects)
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            for (var r = 0; r < damage.Rects.Count; r++)
             {
+                var rect = damage.Rects[r];
                 DrawPart(ctx.Time.time, 0, 0, w, h, rect, scale);
             }
 
@@ -565,8 +571,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         else
         {
             var glBottom = RL.Raylib.GetRenderHeight() - keptY - keptHeight;
-            foreach (var rect in damage.Rects)
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            for (var r = 0; r < damage.Rects.Count; r++)
             {
+                var rect = damage.Rects[r];
                 copier!.Copy(keptX + rect.X0, glBottom + keptHeight - rect.Y1, rect.Width, rect.Height);
             }
         }

@@ -161,7 +161,11 @@ public static class RenderProbe
     {
         public EngineRun()
         {
-            Backend = new RaylibBackend(new WindowOptions { Audio = false, FontPath = Path.Combine(AssetsRoot.FindDefault(), "Resources", "Fonts", "GameSans.otf") });
+            Backend = new RaylibBackend(new WindowOptions { Audio = false, FontPath = Path.Combine(AssetsRoot.FindDefault(), "Resources", "Fonts", "GameSans.otf") })
+            {
+                // The bare side draws its scene every frame; so does the engine here, rather than keep a still picture.
+                KeepsFrames = false,
+            };
             Context = new EngineContext(Backend);
             Context.MakeCurrent();
         }

@@ -5,6 +5,9 @@ namespace Diorama.Tools.Levels;
 /// <summary>Builders for the spring pieces of the Green chapter: the spring arm, the paw and the claw.</summary>
 public static class LevelKitSprings
 {
+    /// <summary>The safe pad's colour in this chapter: paler than the usual pad, which melts into the green scenery.</summary>
+    public const string SafePadColor = "#E4FFD8";
+
     /// <summary>
     /// A spring arm whose kinematic base sits at (x, y) and whose head rests <paramref name="length"/> away from
     /// it, in the direction <paramref name="turnZ"/> degrees from straight up (-90 points it right).

@@ -29,7 +29,7 @@ public sealed class Level_033 : LevelDef
         level.Block("Shelf", 2.3f, -2.45f, 1.8f, 1.3f);
         level.Block("Lip", 1.5f, -1.6f, 0.2f, 0.4f);
         level.Block("WallR", 3.1f, -0.15f, 0.2f, 3.3f);
-        level.Pad("SafePad", 2.3f, -1.76f, 1.2f);
+        level.Pad("SafePad", 2.3f, -1.76f, 1.2f, LevelKitSprings.SafePadColor);
         level.WinZone("SafeZone", TagType.Cage, 2.3f, -1.4f, 1.3f, 0.6f);
         level.Tip("Tip_Spring", Head + new Vector3(0, 1.2f, 0), Head + new Vector3(-1.0f, 1.2f, 0));
     }

@@ -28,12 +28,15 @@ public sealed class Level_034 : LevelDef
         level.Plank("Floor", Floor.X, Floor.Y, 2.2f);
         // A calm swing under the claw, so the drop point reads.
         level.Cage("Cage", CageAt.X, CageAt.Y).Set("Rigidbody", new { drag = 1.5f, angularDrag = 6 });
-        level.Claw("Claw", MountX, MountY, Reach).Set("#joint", new { spring = 35, damper = 14 }, "Head");
+        level.Claw("Claw", MountX, MountY, Reach)
+            .Set("#joint", new { spring = 35, damper = 14 }, "Head")
+            // A bigger cap to tap: it is under the finger both at rest and when the cage pulls it down.
+            .Set("#collider", new { radius = 0.5f }, "Head");
         // The bin under the claw's home keeps the dropped cage on the pad.
         level.Block("Bin", MountX, -2.35f, 2.0f, 1.5f);
         level.Block("BinL", MountX - 0.95f, -1.3f, 0.2f, 0.6f);
         level.Block("BinR", MountX + 0.95f, -1.3f, 0.2f, 0.6f);
-        level.Pad("SafePad", MountX, -1.56f, 1.5f);
+        level.Pad("SafePad", MountX, -1.56f, 1.5f, LevelKitSprings.SafePadColor);
         level.WinZone("SafeZone", TagType.Cage, MountX, -1.25f, 1.6f, 0.5f);
         level.Tip("Tip_Claw", Head + new Vector3(-0.9f, 0, 0), Head + new Vector3(-2.1f, -0.8f, 0));
     }
@@ -41,7 +44,7 @@ public sealed class Level_034 : LevelDef
     public override void Solution(LevelScript s) => s.Start().Wait(0.5f)
         .Drag(Head, CageAt, 0.6f, 0.1f, note: "drag the claw onto the cage: it grabs it and springs home")
         .Wait(2.0f)
-        .Tap(Head - new Vector3(0, 0.3f, 0), "tap the claw over the pad (the cage's weight pulls it down a little): the cage drops");
+        .Tap(Head - new Vector3(0, 0.2f, 0), "tap the claw over the pad (the cage's weight pulls it down a little): the cage drops");
 
     public override void Failure(LevelScript s) => s.Start().Wait(0.5f)
         .PullOut(Floor, right: false, note: "pull the plank instead: the cage falls onto the spikes");

@@ -29,7 +29,7 @@ public sealed class Level_035 : LevelDef
         // A soft spring: the sweep carries the cage across, not over the wall.
         level.Paw("Paw", MountX, MountY, Reach).Set("#joint", new { spring = 20 }, "Head");
         level.Block("WallR", 3.1f, -1.1f, 0.2f, 4.0f);
-        level.Pad("SafePad", 1.5f, -3.06f, 2.6f);
+        level.Pad("SafePad", 1.5f, -3.06f, 2.6f, LevelKitSprings.SafePadColor);
         level.WinZone("SafeZone", TagType.Cage, 1.5f, -2.5f, 3.0f, 1.0f);
         level.Tip("Tip_Paw", Paw + new Vector3(-0.6f, 1.0f, 0), Paw + new Vector3(-1.8f, 1.0f, 0));
     }

@@ -31,7 +31,7 @@ public sealed class Level_036 : LevelDef
         level.Plank("CagePlank", CagePlank.X, CagePlank.Y, 2.0f);
         level.Cage("Cage", CagePlank.X, CagePlank.Y + 0.9f);
         level.Block("WallR", 3.1f, -1.8f, 0.2f, 2.6f);
-        level.Pad("SafePad", PadX, -3.06f, 1.6f);
+        level.Pad("SafePad", PadX, -3.06f, 1.6f, LevelKitSprings.SafePadColor);
         level.WinZone("SafeZone", TagType.Cage, PadX, -2.5f, 1.8f, 1.0f);
         level.Help("Help_TntFirst");
     }

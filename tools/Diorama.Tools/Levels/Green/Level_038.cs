@@ -38,7 +38,7 @@ public sealed class Level_038 : LevelDef
         level.Piece("TNT", "Pieces/TNT", TntAt.X, TntAt.Y).Set("#volume", new { size = new Vector3(2.0f, 2.4f, 1.3f) });
         level.Switch("Blast", TntAt.X, TntAt.Y, TagType.Rock, gate.Call("SetActive", false)).Set("#volume", new { size = new Vector3(2.0f, 2.4f, 1.2f) });
         level.Block("WallR", 3.1f, 0.0f, 0.2f, 6.2f);
-        level.Pad("SafePad", 2.1f, -3.06f, 1.7f);
+        level.Pad("SafePad", 2.1f, -3.06f, 1.7f, LevelKitSprings.SafePadColor);
         level.WinZone("SafeZone", TagType.Cage, 2.1f, -2.5f, 1.8f, 1.0f);
     }
 
