@@ -22,15 +22,16 @@ public sealed class Level_033 : LevelDef
     {
         level.Ground();
         level.Block("Ledge", -1.85f, -1.4f, 2.7f, 3.4f);
-        // A heavy head: the cage takes all of its speed.
-        level.SpringArm("Arm", ArmX, ArmY, ArmTurn, ArmLength).Set("#body", new { mass = 8 }, "Head").Set("#joint", new { spring = 290 }, "Head");
+        // A heavy head: the cage takes all of its speed. A soft spring keeps most of the pull while a finger holds
+        // still before letting go; the low shelf, short shaft and tall wall take a weak or a wild throw alike.
+        level.SpringArm("Arm", ArmX, ArmY, ArmTurn, ArmLength).Set("#body", new { mass = 8 }, "Head").Set("#joint", new { spring = 90 }, "Head");
         level.Cage("Cage", -1.1f, 0.3f + 0.56f).Scaled(0.85f);
-        level.Spikes("Spikes", 0.45f, -3.1f, 1.9f);
-        level.Block("Shelf", 2.3f, -2.45f, 1.8f, 1.3f);
-        level.Block("Lip", 1.5f, -1.6f, 0.2f, 0.4f);
-        level.Block("WallR", 3.1f, -0.15f, 0.2f, 3.3f);
-        level.Pad("SafePad", 2.3f, -1.76f, 1.2f, LevelKitSprings.SafePadColor);
-        level.WinZone("SafeZone", TagType.Cage, 2.3f, -1.4f, 1.3f, 0.6f);
+        level.Spikes("Spikes", 0.25f, -3.1f, 1.5f);
+        level.Block("Shelf", 1.95f, -2.7f, 1.9f, 0.8f);
+        level.Block("Lip", 1.1f, -2.1f, 0.2f, 0.4f);
+        level.Block("WallR", 3.0f, 0.3f, 0.2f, 5.2f);
+        level.Pad("SafePad", 1.95f, -2.26f, 1.2f, LevelKitSprings.SafePadColor);
+        level.WinZone("SafeZone", TagType.Cage, 1.95f, -1.9f, 1.3f, 0.6f);
         level.Tip("Tip_Spring", Head + new Vector3(0, 1.2f, 0), Head + new Vector3(-1.0f, 1.2f, 0));
     }
 
