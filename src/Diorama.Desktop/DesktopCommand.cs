@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.Reflection;
 
 namespace Diorama.Desktop;
@@ -14,9 +16,12 @@ public static class DesktopCommand
         .ThenBy(r => r.GetType().FullName, StringComparer.Ordinal)
         .ToArray();
 
-    public static RootCommand Build()
+    /// <summary>The root command with its --help summary.</summary>
+    public static RootCommand Build() => Build(describe: true);
+
+    private static RootCommand Build(bool describe)
     {
-        var root = new RootCommand(Summary());
+        var root = new RootCommand(describe ? Summary() : string.Empty);
         foreach (var registrar in Registrars)
         {
             registrar.Register(root);
@@ -67,7 +72,16 @@ public static class DesktopCommand
         try
         {
             // Our own handler below turns a failure into one line; the library's would print a stack trace.
-            return Build().Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            // The summary lists the scenes by reading the assets folder, which a game run need not wait for:
+            // it is only written when the parse ends in help (asked for, or after a parse error).
+            var root = Build(describe: false);
+            var parse = root.Parse(args);
+            if (parse.Action is HelpAction or ParseErrorAction)
+            {
+                root.Description = Summary();
+            }
+
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

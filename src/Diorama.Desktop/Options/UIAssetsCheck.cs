@@ -17,7 +17,13 @@ public sealed class UIAssetsCheck : IOptionRegistrar
     {
     }
 
-    public void Apply(ParseResult parse, DesktopStartup startup) => startup.AddEarly("templates", _ => Check());
+    public void Apply(ParseResult parse, DesktopStartup startup)
+    {
+        // The component scan loads every type of the game's assemblies; done aside, the template checks
+        // find it made instead of waiting for it on their own lane.
+        startup.AddEarly("component types", _ => ComponentTypes.Prepare());
+        startup.AddEarly("templates", _ => Check());
+    }
 
     /// <summary>Reads the form table and the root canvas template; throws naming the one that is unusable.</summary>
     public static void Check()

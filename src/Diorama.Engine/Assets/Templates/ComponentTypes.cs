@@ -44,6 +44,15 @@ public static class ComponentTypes
     public static void Register<T>()
         where T : Component => Register(typeof(T).Name, typeof(T));
 
+    /// <summary>Scans the loaded assemblies now, so that the first <see cref="Resolve"/> finds the map made.</summary>
+    public static void Prepare()
+    {
+        lock (Gate)
+        {
+            scanned ??= Scan();
+        }
+    }
+
     /// <summary>The type for <paramref name="name"/>.</summary>
     /// <exception cref="KeyNotFoundException">No such component, or the name is ambiguous; the message says which.</exception>
     public static Type Resolve(string name)
