@@ -46,12 +46,19 @@ internal static class BuiltGame
 
     public static ProcessStartInfo Start(string dll, params string[] args)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // The launcher beside the assembly is what a player starts; the host command is the fallback.
+        var launcher = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
+        var direct = File.Exists(launcher);
+        var info = new ProcessStartInfo(direct ? launcher : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        info.ArgumentList.Add(dll);
+        if (!direct)
+        {
+            info.ArgumentList.Add(dll);
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
