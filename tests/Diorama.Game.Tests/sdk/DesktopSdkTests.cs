@@ -196,7 +196,8 @@ public class DesktopSdkTests
             Assert.False(d.Host.OpenPolicyLink("https://x.example\" --new-window \"evil"));
             Assert.Single(opened);
             Assert.Equal("https://diorama-rescue.example/cn/privacy", opened[0].Item2);
-            d.Host.ClosePolicy();
+            Assert.Equal("Close", d.Overlay.LinkCloseButton!.GetComponentInChildren<Text>()!.text);
+            Click(d.Overlay.LinkCloseButton);
             Assert.False(d.Host.PolicyOpen);
         }
         finally
