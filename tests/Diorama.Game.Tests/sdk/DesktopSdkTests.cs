@@ -207,6 +207,22 @@ public class DesktopSdkTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_privacy_dialog_and_is_kept_from_the_screen_below_while_an_advertisement_is_up()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var ui = global::Framework.UIManager.GetInstance();
+        Assert.False(ui.CloseTopPopUp()); // nothing up: the home screen may quit
+
+        PMRSDKManager.Instance.OpenPolicyPop();
+        Assert.True(ui.CloseTopPopUp());
+        Assert.False(d.Host.PolicyOpen);
+
+        SDKUtilityTool.PlayInterstitialAd("game_retry", null, IVADType.IV1);
+        Assert.True(ui.CloseTopPopUp());
+        Assert.NotNull(d.Host.Current);
+    }
+
+    [Fact]
     public void The_overlay_allocates_nothing_a_frame_with_a_note_up_or_nothing_shown()
     {
         using var d = new Desktop(DesktopAdsMode.show);
