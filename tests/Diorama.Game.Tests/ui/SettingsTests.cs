@@ -79,6 +79,18 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_screens_draw_over_the_text_banner_of_a_level_loaded_after_them()
+    {
+        using var world = new ScreenWorld();
+        world.Show<UISetting>("UISetting");
+        var banner = Diorama.Engine.Object.Instantiate(Resources.Load<GameObject>("Level/Kit/Banner")!);
+        world.Host.RunFrames(1);
+
+        var order = UISystem.Of(EngineContext.Current).DrawOrder();
+        Assert.True(order.ToList().IndexOf(world.UI.UICanvas!) > order.ToList().IndexOf(banner.GetComponent<Canvas>()!));
+    }
+
+    [Fact]
     public void Switched_off_settings_are_still_off_at_the_next_start()
     {
         using var world = new ScreenWorld();
