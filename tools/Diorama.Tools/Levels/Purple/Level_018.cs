@@ -9,6 +9,9 @@ public sealed class Level_018 : LevelDef
     private static readonly Vector3 Socket = new(-1.6f, 1.4f, 0);
     private static readonly Vector3 BallPlank = new(1.5f, 3.1f, 0);
 
+    /// <summary>Across the socket's blue ring, in stage units.</summary>
+    private const float RingSize = 1.9f;
+
     public override string Name => "Level_018";
 
     public override ColorType Chapter => ColorType.Purple;
@@ -21,7 +24,8 @@ public sealed class Level_018 : LevelDef
     {
         level.Ground();
         var trapdoor = level.TrapdoorCage(1.5f);
-        level.Piece("Socket", "Pieces/ClickAndTrigger", Socket.X, Socket.Y);
+        // The tap volume as wide as the ring looks: a first tap on the blue ring itself must count.
+        level.Piece("Socket", "Pieces/ClickAndTrigger", Socket.X, Socket.Y).Set("#volume", new { size = new Vector3(RingSize, RingSize, 1.0f) });
         // Placed inside the socket's volume, so the socket has caught it before the level starts.
         level.Rock("Rock", Socket.X, Socket.Y);
         level.Switch("Switch", Socket.X, -2.3f, TagType.Rock, trapdoor.Call("SetActive", false));
