@@ -139,7 +139,7 @@ def write(path, doc):
 
 
 # ---------------------------------------------------------------- level strip
-POINTS = 10
+POINTS = 20  # the longest chapter and the endless blocks fit; UILevelShow centres the shown ones
 SPACING = 118
 POINT = 72
 
@@ -149,7 +149,7 @@ def level_strip():
     for i in range(POINTS):
         p = f"Points/Point{i + 1}"
         points.append(node(f"Point{i + 1}", [
-            rt((POINT, POINT), ((i - (POINTS - 1) / 2) * SPACING, -18)),
+            rt((POINT, POINT), ((i - 4.5) * SPACING, -18)),
             {"type": "LvPointItem", "fields": {
                 "stateSprites": [{"asset": "Sprites/PointDone"}, {"asset": "Sprites/PointNow"}, {"asset": "Sprites/PointTodo"}],
                 "stateImg": {"ref": p + "/State", "component": "Image"},
@@ -162,7 +162,7 @@ def level_strip():
         "components": [rt((760, 140)), img("#FFFFFFA6", 56, 5, "#FFFFFFD9"),
                        {"type": "UILevelShow", "fields": {
                            "lvPointItems": [{"ref": f"Points/Point{i + 1}", "component": "LvPointItem"} for i in range(POINTS)],
-                           "pointSpacing": SPACING, "stripPadding": 80}}],
+                           "pointSpacing": SPACING, "stripPadding": 80, "maxStripWidth": 1000}}],
         "children": [
             node("Points", [stretch()], points),
             node("Text_LvNum", [rt((250, 64), (0, 0), (0.5, 1)), img(ORANGE, 32, 4, ORANGE_DARK),
@@ -188,9 +188,9 @@ def ui_main():
         # The title under the top row; the strip low on the screen above the hint, clear of the level's banner.
         node("TopCenter", [stretch()], [
             label("Title", "Main_Title", 96, rt((1000, 120), (0, -170), (0.5, 1), pivot=(0.5, 1)), WHITE, 8, "#2C74C2FF"),
-            strip_at(330, anchor=(0.5, 0)),
+            strip_at(240, anchor=(0.5, 0)),
         ]),
-        node("Bottom", [rt((1000, 300), (0, 130), (0.5, 0), pivot=(0.5, 0))], [
+        node("Bottom", [rt((1000, 300), (0, 65), (0.5, 0), pivot=(0.5, 0))], [
             node("Hint", [rt((680, 150), (0, 75), (0.5, 0))], [
                 plate("Edge", (680, 150), (0, -10), BLUE_DARK, 75),
                 node("Pill", [stretch(), img(BLUE, 75, 6, BLUE_DARK)]),
@@ -346,7 +346,7 @@ def new_skin():
     return {"comment": "New-skin panel: the preview camera clears the screen to a soft sky and shows the skin turning in the window, framed by dimmed panels with the title above and the button below.",
             "name": "UINewSkinGet",
             "components": [stretch(), {"type": "UINewSkinGet", "fields": {
-                "posOffset": [0, -1.4, 10], "rotationOffset": [0, 180, 0], "PreviewScale": 1,
+                "posOffset": [0, -1.1, 10], "rotationOffset": [0, 180, 0], "PreviewScale": 1,
                 "skinShowCamera": {"ref": "SkinCamera", "component": "Camera"},
                 "closeButton": {"ref": "Bottom/Btn_Close", "component": "Button"}}}],
             "children": [

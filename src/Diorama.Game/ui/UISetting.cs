@@ -31,6 +31,8 @@ public class UISetting : BaseUIForm
     private IEnumerable<Button?> Buttons =>
         [Button_SoundON, Button_SoundOFF, Button_ShakeON, Button_ShakeOFF, Button_Privacy, Button_User, Button_Exit, Button_Close];
 
+    public override bool ClosesOnBack => true;
+
     public override void Binding()
     {
     }

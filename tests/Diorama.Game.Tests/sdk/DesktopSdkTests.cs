@@ -196,13 +196,30 @@ public class DesktopSdkTests
             Assert.False(d.Host.OpenPolicyLink("https://x.example\" --new-window \"evil"));
             Assert.Single(opened);
             Assert.Equal("https://diorama-rescue.example/cn/privacy", opened[0].Item2);
-            d.Host.ClosePolicy();
+            Assert.Equal("Close", d.Overlay.LinkCloseButton!.GetComponentInChildren<Text>()!.text);
+            Click(d.Overlay.LinkCloseButton);
             Assert.False(d.Host.PolicyOpen);
         }
         finally
         {
             UrlOpener.StartOverride = null;
         }
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_privacy_dialog_and_is_kept_from_the_screen_below_while_an_advertisement_is_up()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var ui = global::Framework.UIManager.GetInstance();
+        Assert.False(ui.CloseTopPopUp()); // nothing up: the home screen may quit
+
+        PMRSDKManager.Instance.OpenPolicyPop();
+        Assert.True(ui.CloseTopPopUp());
+        Assert.False(d.Host.PolicyOpen);
+
+        SDKUtilityTool.PlayInterstitialAd("game_retry", null, IVADType.IV1);
+        Assert.True(ui.CloseTopPopUp());
+        Assert.NotNull(d.Host.Current);
     }
 
     [Fact]

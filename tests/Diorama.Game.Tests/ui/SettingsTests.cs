@@ -66,6 +66,31 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_settings_over_the_home_screen_and_only_then_reports_nothing_to_close()
+    {
+        using var world = new ScreenWorld();
+        world.Show<UIMain>("UIMain");
+        var form = world.Show<UISetting>("UISetting");
+
+        Assert.True(world.UI.CloseTopPopUp());
+        Assert.False(form.gameObject.activeSelf);
+        Assert.True(world.UI.IsInShownForms("UIMain"));
+        Assert.False(world.UI.CloseTopPopUp());
+    }
+
+    [Fact]
+    public void The_screens_draw_over_the_text_banner_of_a_level_loaded_after_them()
+    {
+        using var world = new ScreenWorld();
+        world.Show<UISetting>("UISetting");
+        var banner = Diorama.Engine.Object.Instantiate(Resources.Load<GameObject>("Level/Kit/Banner")!);
+        world.Host.RunFrames(1);
+
+        var order = UISystem.Of(EngineContext.Current).DrawOrder();
+        Assert.True(order.ToList().IndexOf(world.UI.UICanvas!) > order.ToList().IndexOf(banner.GetComponent<Canvas>()!));
+    }
+
+    [Fact]
     public void Switched_off_settings_are_still_off_at_the_next_start()
     {
         using var world = new ScreenWorld();

@@ -17,12 +17,16 @@ public partial class DesktopSdkOverlay
     private Text? adCloseLabel;
     private GameObject? linkPanel;
     private Text? linkTitle;
+    private Button? linkClose;
     private readonly List<(Button Button, Text Label)> linkButtons = [];
     private GameObject? notePanel;
     private Text? noteText;
 
     /// <summary>The close button of the advertisement card (for the player and for tests).</summary>
     public Button? CloseButton => adClose;
+
+    /// <summary>The close button of the link dialog.</summary>
+    public Button? LinkCloseButton => linkClose;
 
     /// <summary>The address buttons of the link dialog.</summary>
     public IReadOnlyList<Button> LinkButtons => linkButtons.Select(l => l.Button).ToArray();
@@ -98,7 +102,8 @@ public partial class DesktopSdkOverlay
             linkButtons.Add((button, label));
         }
 
-        MakeButton(linkCard, "Btn_Close", new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.15f), () => Host?.ClosePolicy());
+        (linkClose, var linkCloseLabel) = MakeButton(linkCard, "Btn_Close", new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.15f), () => Host?.ClosePolicy());
+        linkCloseLabel.text = "Close";
 
         notePanel = Panel(root.transform, "Note", new Color(0.1f, 0.1f, 0.12f, 0.85f), new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.14f), Vector2.Zero).gameObject;
         notePanel.GetComponent<Image>()!.cornerRadius = 24f;
