@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Diorama.Desktop.Levels;
 using Diorama.Engine;
@@ -52,5 +53,39 @@ public sealed class ValidatorTests
     {
         var problems = new LevelValidator().Validate(Repo.Assets).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// A paw placed as the levels place it, seen through the game's camera: with its pick area every press within
+    /// a thumb's width of the head reaches it; without, or beside a plank that takes the presses, the head is named.
+    /// </summary>
+    [Fact]
+    public void A_grab_head_narrower_than_a_thumb_or_crowded_by_a_neighbour_is_named()
+    {
+        using var host = new HeadlessHost();
+        RuntimeHelpers.RunModuleConstructor(typeof(Diorama.Game.App.GameController).Module.ModuleHandle);
+        var store = Resources.UseAssetsRoot(Repo.Assets);
+        var camera = Engine.Object.Instantiate(store.Load<GameObject>("Scenes/Game")!.GetComponentsInChildren<Camera>(true)[0].gameObject).GetComponent<Camera>()!;
+        var root = new GameObject("LevelRoot");
+        var level = new GameObject("L");
+        level.transform.SetParent(root.transform);
+        level.transform.localScale = new Vector3(0.7f);
+        var paw = Engine.Object.Instantiate(store.Load<GameObject>("Pieces/Paw")!, level.transform);
+        paw.name = "Paw";
+        paw.transform.localPosition = new Vector3(1.6f, 2.6f, 0);
+        var area = paw.transform.Find("Head")!.GetComponent<PickArea>()!;
+
+        Assert.Empty(ThumbReach.Check(level, camera));
+
+        area.enabled = false;
+        var problem = Assert.Single(ThumbReach.Check(level, camera));
+        Assert.StartsWith("Paw/Head: a press at", problem, StringComparison.Ordinal);
+        Assert.Contains("reaches nothing", problem);
+
+        area.enabled = true;
+        // Its end a little over a head's width to the right of the head's centre.
+        var beside = area.worldCenter + new Vector3(1.15f, 0, 0);
+        Engine.Object.Instantiate(store.Load<GameObject>("Pieces/DragPlank")!, beside, Quaternion.Identity, level.transform).name = "Plank";
+        Assert.Contains("reaches Plank", Assert.Single(ThumbReach.Check(level, camera)));
     }
 }

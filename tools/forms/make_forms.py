@@ -139,7 +139,7 @@ def write(path, doc):
 
 
 # ---------------------------------------------------------------- level strip
-POINTS = 10
+POINTS = 20  # the longest chapter and the endless blocks fit; UILevelShow centres the shown ones
 SPACING = 118
 POINT = 72
 
@@ -149,7 +149,7 @@ def level_strip():
     for i in range(POINTS):
         p = f"Points/Point{i + 1}"
         points.append(node(f"Point{i + 1}", [
-            rt((POINT, POINT), ((i - (POINTS - 1) / 2) * SPACING, -18)),
+            rt((POINT, POINT), ((i - 4.5) * SPACING, -18)),
             {"type": "LvPointItem", "fields": {
                 "stateSprites": [{"asset": "Sprites/PointDone"}, {"asset": "Sprites/PointNow"}, {"asset": "Sprites/PointTodo"}],
                 "stateImg": {"ref": p + "/State", "component": "Image"},
@@ -162,7 +162,7 @@ def level_strip():
         "components": [rt((760, 140)), img("#FFFFFFA6", 56, 5, "#FFFFFFD9"),
                        {"type": "UILevelShow", "fields": {
                            "lvPointItems": [{"ref": f"Points/Point{i + 1}", "component": "LvPointItem"} for i in range(POINTS)],
-                           "pointSpacing": SPACING, "stripPadding": 80}}],
+                           "pointSpacing": SPACING, "stripPadding": 80, "maxStripWidth": 1000}}],
         "children": [
             node("Points", [stretch()], points),
             node("Text_LvNum", [rt((250, 64), (0, 0), (0.5, 1)), img(ORANGE, 32, 4, ORANGE_DARK),
@@ -188,9 +188,9 @@ def ui_main():
         # The title under the top row; the strip low on the screen above the hint, clear of the level's banner.
         node("TopCenter", [stretch()], [
             label("Title", "Main_Title", 96, rt((1000, 120), (0, -170), (0.5, 1), pivot=(0.5, 1)), WHITE, 8, "#2C74C2FF"),
-            strip_at(330, anchor=(0.5, 0)),
+            strip_at(240, anchor=(0.5, 0)),
         ]),
-        node("Bottom", [rt((1000, 300), (0, 130), (0.5, 0), pivot=(0.5, 0))], [
+        node("Bottom", [rt((1000, 300), (0, 65), (0.5, 0), pivot=(0.5, 0))], [
             node("Hint", [rt((680, 150), (0, 75), (0.5, 0))], [
                 plate("Edge", (680, 150), (0, -10), BLUE_DARK, 75),
                 node("Pill", [stretch(), img(BLUE, 75, 6, BLUE_DARK)]),
@@ -293,9 +293,11 @@ def toggle(name, on):
     ])
 
 
-def setting_row(name, y, sprite, key, on_name, off_name):
+def setting_row(name, y, sprite, key, on_name, off_name, off_sprite=None):
+    # With an off picture the disc holds both; the form shows the one for the switch's state.
+    icons = [icon("Icon", sprite, 70)] if off_sprite is None else [icon("Icon_On", sprite, 70), icon("Icon_Off", off_sprite, 70)]
     return node(name, [rt((740, 150), (0, y)), img("#F3F6FBFF", 40)], [
-        node("IconDisc", [rt((104, 104), (30, 0), (0, 0.5), pivot=(0, 0.5)), img(BLUE, 52)], [icon("Icon", sprite, 70)]),
+        node("IconDisc", [rt((104, 104), (30, 0), (0, 0.5), pivot=(0, 0.5)), img(BLUE, 52)], icons),
         label("Label", key, 54, rt((300, 100), (160, 0), (0, 0.5), pivot=(0, 0.5)), INK, align="MiddleLeft"),
         toggle(on_name, True), toggle(off_name, False),
     ])
@@ -314,7 +316,7 @@ def ui_setting():
              comment="The dimmed screen around the panel: a tap outside the panel closes it."),
         node("Panel", [rt((860, 920), (0, 0)), img("#FFFFFFFF", 70, 8, "#E3E9F3FF", raycast=True)], [
             ribbon("Title", "Setting_Title", 560, (0, 0), BLUE, BLUE_DARK, (0.5, 1)),
-            setting_row("Sound", 270, "SpeakerOn", "Setting_Sound", "Button_SoundON", "Button_SoundOFF"),
+            setting_row("Sound", 270, "SpeakerOn", "Setting_Sound", "Button_SoundON", "Button_SoundOFF", "SpeakerOff"),
             setting_row("Vibration", 95, "Vibration", "Setting_Vibration", "Button_ShakeON", "Button_ShakeOFF"),
             link_button("Button_Privacy", "Setting_Privacy", -70),
             link_button("Button_User", "Setting_User", -195),
@@ -324,6 +326,8 @@ def ui_setting():
     ], {
         "Button_SoundON": {"ref": p + "Sound/Button_SoundON", "component": "Button"},
         "Button_SoundOFF": {"ref": p + "Sound/Button_SoundOFF", "component": "Button"},
+        "Icon_SoundON": {"ref": p + "Sound/IconDisc/Icon_On"},
+        "Icon_SoundOFF": {"ref": p + "Sound/IconDisc/Icon_Off"},
         "Button_ShakeON": {"ref": p + "Vibration/Button_ShakeON", "component": "Button"},
         "Button_ShakeOFF": {"ref": p + "Vibration/Button_ShakeOFF", "component": "Button"},
         "Button_Privacy": {"ref": p + "Button_Privacy", "component": "Button"},
@@ -346,7 +350,7 @@ def new_skin():
     return {"comment": "New-skin panel: the preview camera clears the screen to a soft sky and shows the skin turning in the window, framed by dimmed panels with the title above and the button below.",
             "name": "UINewSkinGet",
             "components": [stretch(), {"type": "UINewSkinGet", "fields": {
-                "posOffset": [0, -1.4, 10], "rotationOffset": [0, 180, 0], "PreviewScale": 1,
+                "posOffset": [0, -1.1, 10], "rotationOffset": [0, 180, 0], "PreviewScale": 1,
                 "skinShowCamera": {"ref": "SkinCamera", "component": "Camera"},
                 "closeButton": {"ref": "Bottom/Btn_Close", "component": "Button"}}}],
             "children": [

@@ -14,7 +14,8 @@ namespace Diorama.Desktop.Levels;
 /// names live in the bonus folder, each level has one referee and one colour component, every tag a trigger waits
 /// for occurs in its level, characters wear exactly one skin, no trigger volume on a pickable layer sits in front
 /// of a draggable piece (it would take the press), and every level has its solution and failure scripts, which
-/// parse and whose presses land on something the player can drag in the level's start state. Tags are
+/// parse and whose presses land on something the player can drag in the level's start state, and the grab heads
+/// of spring arms, paws and claws take every press within a thumb's width of their centre. Tags are
 /// checked against the tag list by the template loader itself. Each problem names the level's file.
 /// </summary>
 public sealed class LevelValidator : IAssetValidator
@@ -113,7 +114,7 @@ public sealed class LevelValidator : IAssetValidator
                 problems.AddRange(Inspect(prefab).Select(p => $"{file}: {p}"));
                 if (camera != null)
                 {
-                    problems.AddRange(CheckScripts(prefab, name, resources, camera));
+                    problems.AddRange(CheckPlaced(prefab, file, name, resources, camera));
                 }
             }
         }
@@ -143,10 +144,11 @@ public sealed class LevelValidator : IAssetValidator
     }
 
     /// <summary>
-    /// Places the level as the game does (under a root at the origin) and checks the presses of its solution and
-    /// failure scripts against its start state; what the level's behaviours log on the way is not ours to report.
+    /// Places the level as the game does (under a root at the origin) and checks against its start state the
+    /// presses of its solution and failure scripts and the thumb rule of its grab heads; what the level's
+    /// behaviours log on the way is not ours to report.
     /// </summary>
-    private static IEnumerable<string> CheckScripts(GameObject prefab, string name, string resources, Camera camera)
+    private static List<string> CheckPlaced(GameObject prefab, string file, string name, string resources, Camera camera)
     {
         var texts = new[] { name + ".txt", name + ".fail.txt" }
             .Select(s => (File: $"Level/Solutions/{s}", Path: Path.Combine(resources, "Level", "Solutions", s)))
@@ -154,10 +156,6 @@ public sealed class LevelValidator : IAssetValidator
             .Select(s => (s.File, Text: File.ReadAllText(s.Path)))
             .Where(s => Parses(s.Text))
             .ToList();
-        if (texts.Count == 0)
-        {
-            return [];
-        }
 
         var root = new GameObject("LevelRoot");
         GameObject level;
@@ -171,7 +169,9 @@ public sealed class LevelValidator : IAssetValidator
         bool Picked(Vector2 screen) => pickers.Any(mask =>
             Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, DragObject.PickDistance, mask) && hit.collider!.GetComponent<Rigidbody>() != null);
 
-        var found = texts.SelectMany(s => ScriptReach.Check(s.Text, s.File, name, camera, Picked)).ToList();
+        var found = texts.SelectMany(s => ScriptReach.Check(s.Text, s.File, name, camera, Picked))
+            .Concat(ThumbReach.Check(level, camera).Select(p => $"{file}: {p}"))
+            .ToList();
         Engine.Object.DestroyImmediate(root);
         return found;
     }

@@ -62,7 +62,7 @@ public static class ScriptReach
     private static float N(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     // The path below the level's own object (the instance under the level root).
-    private static string PathIn(Transform t)
+    internal static string PathIn(Transform t)
     {
         var parts = new List<string>();
         for (var x = t; x != null && x.parent?.parent != null; x = x.parent)

@@ -8,7 +8,8 @@ namespace Diorama.Engine;
 /// layers it shows, "Ignore Raycast" excluded; a trigger volume counts only when a behaviour on its target listens
 /// to these calls, so a large volume never swallows the press of the piece behind it) unless
 /// the press is over a UI element; the target is the collider's rigid body's object, or the collider's own
-/// object without a body. The target then hears <c>OnMouseDown</c>, <c>OnMouseDrag</c> in every later frame
+/// object without a body. When nothing under the pointer hears these calls, the nearest <see cref="PickArea"/>
+/// the ray passes through takes the press. The target then hears <c>OnMouseDown</c>, <c>OnMouseDrag</c> in every later frame
 /// the pointer stays down, and <c>OnMouseUp</c> on release wherever the pointer is (plus
 /// <c>OnMouseUpAsButton</c> when released over the same target). Only enabled behaviours hear them. Main thread.
 /// </summary>
@@ -27,13 +28,16 @@ internal sealed class PointerEvents
         return events;
     });
 
-    /// <summary>The object a press at <paramref name="screen"/> would pick, or null.</summary>
+    /// <summary>
+    /// The object a press at <paramref name="screen"/> would pick, or null: the collider under the pointer when
+    /// something on it hears the pointer, else the nearest <see cref="PickArea"/> the ray passes through, else the
+    /// collider's object (which hears nothing). <paramref name="hit"/> is the collider's hit (empty for a pick area).
+    /// </summary>
     public static GameObject? Pick(EngineContext ctx, Vector2 screen, out RaycastHit hit)
     {
         hit = default;
         var camera = Camera.main;
-        var scene = PhysicsScene.Of(ctx);
-        if (camera == null || scene == null)
+        if (camera == null)
         {
             return null;
         }
@@ -42,6 +46,25 @@ internal sealed class PointerEvents
         var ray = camera.ScreenPointToRay(screen);
         var reach = MathF.Max(0, camera.farClipPlane - camera.nearClipPlane);
         var mask = camera.cullingMask & Physics.DefaultRaycastLayers;
+        var target = PhysicsScene.Of(ctx) is { } scene ? PickCollider(scene, ray, reach, mask, out hit) : null;
+        if (target != null && ListensToPointer(target))
+        {
+            return target;
+        }
+
+        // Nothing that hears the pointer is under it: a small piece's larger press area may take the press. Scenery
+        // does not hide an area (a press on scenery does nothing anyway).
+        if (ctx.TryGet<PickAreas>()?.Nearest(ray.origin, ray.direction, reach, mask) is { } area)
+        {
+            hit = default;
+            return area.target;
+        }
+
+        return target;
+    }
+
+    private static GameObject? PickCollider(PhysicsScene scene, Ray ray, float reach, int mask, out RaycastHit hit)
+    {
         if (!scene.Raycast(ray.origin, ray.direction, reach, mask, out hit) || hit.collider is not { } c)
         {
             return null;

@@ -11,7 +11,8 @@ public interface IPhysicsDebugDrawer
 
 /// <summary>
 /// The physics overlay for authoring levels: every collider's world bounds (triggers green, static grey, awake
-/// bodies orange, sleeping ones blue), rope particles (yellow) and joint anchors (magenta). Main thread.
+/// bodies orange, sleeping ones blue), rope particles (yellow), joint anchors (magenta) and the pointer's pick
+/// areas (cyan circles in the screen plane). Main thread.
 /// </summary>
 public static class PhysicsDebugDraw
 {
@@ -19,6 +20,7 @@ public static class PhysicsDebugDraw
     private static readonly Color Static = new(0.6f, 0.6f, 0.6f);
     private static readonly Color Awake = new(1f, 0.55f, 0.1f);
     private static readonly Color Asleep = new(0.3f, 0.5f, 1f);
+    private static readonly Color PickArea = new(0.2f, 0.9f, 1f);
 
     /// <summary>Draws the current context's physics.</summary>
     public static void Draw(IPhysicsDebugDrawer drawer) => Draw(EngineContext.Current, drawer);
@@ -26,12 +28,28 @@ public static class PhysicsDebugDraw
     public static void Draw(EngineContext context, IPhysicsDebugDrawer drawer)
     {
         ArgumentNullException.ThrowIfNull(drawer);
-        if (context.TryGet<PhysicsScene>() is not { } scene)
+        context.TryGet<PhysicsScene>()?.DebugDraw(drawer, Trigger, Static, Awake, Asleep);
+        if (context.TryGet<PickAreas>() is { } areas)
         {
-            return;
+            foreach (var area in areas.Live)
+            {
+                Circle(drawer, area.worldCenter, area.worldRadius, PickArea);
+            }
         }
+    }
 
-        scene.DebugDraw(drawer, Trigger, Static, Awake, Asleep);
+    /// <summary>A circle in the plane facing the game's camera (world X/Y).</summary>
+    internal static void Circle(IPhysicsDebugDrawer d, Vector3 center, float radius, Color c)
+    {
+        const int Segments = 32;
+        var previous = center + new Vector3(radius, 0, 0);
+        for (var i = 1; i <= Segments; i++)
+        {
+            var a = i * MathF.Tau / Segments;
+            var next = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
+            d.DrawSegment(previous, next, c);
+            previous = next;
+        }
     }
 
     internal static void Box(IPhysicsDebugDrawer d, Vector3 min, Vector3 max, Color c)

@@ -37,6 +37,9 @@ public abstract class BaseUIForm : MonoBehaviour
         set => _UIName = value ?? string.Empty;
     }
 
+    /// <summary>Whether the back key closes this form while it is shown (as its own close button would).</summary>
+    public virtual bool ClosesOnBack => false;
+
     public virtual void Display()
     {
         gameObject.SetActive(true);

@@ -128,22 +128,40 @@ public class UIManager : MonoBehaviour
         }
     }
 
-    /// <summary>The back key: closes the topmost pop-up form; false when no pop-up is open.</summary>
+    /// <summary>
+    /// The back key: what is drawn above the forms takes it first (<see cref="IBackKeyTaker"/> in the engine
+    /// context), then the topmost pop-up form closes, else a shown form that closes on back; false when it found
+    /// nothing to close, so the caller may leave the screen.
+    /// </summary>
     public bool CloseTopPopUp()
     {
-        if (_StaCurrentUIForms is not { Count: > 0 } stack || _DicALLUIForms == null)
+        if (EngineContext.Current.TryGet<IBackKeyTaker>()?.TakeBackKey() == true)
+        {
+            return true;
+        }
+
+        if (_DicALLUIForms == null)
         {
             return false;
         }
 
-        var top = stack.Peek();
-        foreach (var (name, form) in _DicALLUIForms)
+        if (_StaCurrentUIForms is { Count: > 0 } stack)
         {
-            if (ReferenceEquals(form, top))
+            var top = stack.Peek();
+            foreach (var (name, form) in _DicALLUIForms)
             {
-                CloseUIForms(name);
-                return true;
+                if (ReferenceEquals(form, top))
+                {
+                    CloseUIForms(name);
+                    return true;
+                }
             }
+        }
+
+        if (_DicCurrentShowUIForms?.FirstOrDefault(f => f.Value.ClosesOnBack) is { Key: { } shown })
+        {
+            CloseUIForms(shown);
+            return true;
         }
 
         return false;
@@ -348,4 +366,10 @@ public class UIManager : MonoBehaviour
 
         return false;
     }
+}
+
+/// <summary>A screen above the forms that uses the back key while it is up; true when it took the key.</summary>
+public interface IBackKeyTaker
+{
+    bool TakeBackKey();
 }

@@ -8,6 +8,11 @@ namespace Diorama.Game.Mechanisms;
 /// A spring arm the player flicks: while <see cref="isDrag"/> the pointer-delta drive moves its body (after the
 /// wait counter), and every drag frame loosens its spring joints to half the pointer's movement since the
 /// previous drag frame, so a fast stroke leaves the arm slack and a still finger lets the springs pull it back.
+/// A pointer that reports its position less often than the frames come (a slow touch screen, a mouse slower than
+/// the display) shows no movement in the frames between its reports; while such a frame lies within the pointer's
+/// last gap between moves (at most <see cref="MaxReportGap"/>), the stroke before it still counts, so the arm stays
+/// slack through a stroke instead of tightening between reports. A finger that moved in every frame and stops
+/// tightens the springs in the next frame, as before.
 /// A release resets the wait counter and freezes the position (unless <see cref="onlyDrag"/>). With
 /// <see cref="isrotate"/> it turns about its Z axis each frame. Sends no events. Lifecycle: Awake takes the body,
 /// FixedUpdate measures the stroke, pointer calls drive, Update turns. Main thread.
@@ -33,8 +38,18 @@ public class Spring : Behaviour
 
     public SpringJoint[] springs = [];
 
-    /// <summary>Pointer movement in pixels since the previous drag frame, measured each physics step.</summary>
+    /// <summary>Pointer movement in pixels since the previous drag frame, measured each physics step (held through a sparse pointer's gaps).</summary>
     public float maxLength;
+
+    /// <summary>The longest gap between pointer reports taken for a sparse pointer rather than a pause, in seconds.</summary>
+    public const float MaxReportGap = 0.1f;
+
+    // Where the pointer was in the last drag frame, the frame it last moved in and how many frames the gap before
+    // that move lasted (0: no gap to bridge).
+    private Vector3 seenPointer;
+    private int movedFrame;
+    private int reportGap;
+    private float movedAt;
 
     // The drag logs a number or two every frame; a steady stroke repeats them, so their texts are kept.
     private NumberText strokeText;
@@ -46,7 +61,11 @@ public class Spring : Behaviour
     {
         if (Input.GetMouseButton(0))
         {
-            maxLength = Vector3.Distance(lastMousePos, Input.mousePosition);
+            var stroke = Vector3.Distance(lastMousePos, Input.mousePosition);
+            if (stroke > 0 || Time.frameCount - movedFrame >= reportGap)
+            {
+                maxLength = stroke;
+            }
         }
     }
 
@@ -65,11 +84,17 @@ public class Spring : Behaviour
         {
             Debug.Log("DOWN");
             lastMousePos = Input.mousePosition;
+            Seen(moved: false);
         }
     }
 
     protected override void OnMouseDrag()
     {
+        if (Input.mousePosition != seenPointer)
+        {
+            Seen(moved: true);
+        }
+
         if (!isDrag || !Input.GetMouseButton(0))
         {
             return;
@@ -97,6 +122,16 @@ public class Spring : Behaviour
         {
             PointerDrive.Constrain(rb, ConstraintSets.AllPositions);
         }
+    }
+
+    /// <summary>Notes the pointer of this frame; a move measures the gap since the previous one (the press counts).</summary>
+    private void Seen(bool moved)
+    {
+        var frames = Time.frameCount - movedFrame;
+        reportGap = moved && Time.unscaledTime - movedAt <= MaxReportGap ? frames : 0;
+        seenPointer = Input.mousePosition;
+        movedFrame = Time.frameCount;
+        movedAt = Time.unscaledTime;
     }
 
     /// <summary>Sets every spring's slack (its minimum distance) to half of <see cref="maxLength"/>.</summary>

@@ -57,6 +57,46 @@ public sealed class SpringTests : MechanismFixture
     }
 
     [Fact]
+    public void A_pointer_that_reports_every_third_frame_keeps_the_arm_slack_through_its_stroke_until_it_stops()
+    {
+        var arm = Box("Arm", Vector3.Zero);
+        var joint = arm.AddComponent<SpringJoint>();
+        var spring = arm.AddComponent<Spring>();
+        spring.isDrag = true;
+        spring.springs = [joint];
+        Frames(2);
+
+        Press(Screen(Vector3.Zero));
+        Frames(2);
+        var slack = new List<float>();
+        for (var report = 0; report < 4; report++)
+        {
+            MoveBy(new Vector2(30, 0));
+            slack.Add(joint.minDistance);
+            for (var between = 0; between < 2; between++)
+            {
+                MoveBy(Vector2.Zero);
+                slack.Add(joint.minDistance);
+            }
+        }
+
+        Assert.True(slack.All(s => s == 15f), string.Join(" ", slack));
+
+        // The reports stop: once the usual gap has passed with no move, the finger is still and the spring tight.
+        MoveBy(Vector2.Zero);
+        Assert.Equal(0f, joint.minDistance);
+        Release();
+
+        // A gap longer than a pointer's report gap is a pause: the stroke before it does not carry over.
+        Press(Screen(arm.transform.position));
+        Frames(10);
+        MoveBy(new Vector2(30, 0));
+        Assert.Equal(15f, joint.minDistance);
+        MoveBy(Vector2.Zero);
+        Assert.Equal(0f, joint.minDistance);
+    }
+
+    [Fact]
     public void A_spring_with_onlyDrag_keeps_its_authored_constraints_and_a_disabled_one_does_not_move()
     {
         var arm = Piece("Pieces/SpringArm", Vector3.Zero);

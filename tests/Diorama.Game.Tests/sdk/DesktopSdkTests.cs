@@ -200,12 +200,60 @@ public class DesktopSdkTests
             Assert.False(d.Host.OpenPolicyLink("https://x.example\" --new-window \"evil"));
             Assert.Single(opened);
             Assert.Equal("https://diorama-rescue.example/cn/privacy", opened[0].Item2);
-            d.Host.ClosePolicy();
+            Assert.Equal("Close", d.Overlay.LinkCloseButton!.GetComponentInChildren<Text>()!.text);
+            Click(d.Overlay.LinkCloseButton);
             Assert.False(d.Host.PolicyOpen);
         }
         finally
         {
             UrlOpener.StartOverride = null;
+        }
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_privacy_dialog_and_is_kept_from_the_screen_below_while_an_advertisement_is_up()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        var ui = global::Framework.UIManager.GetInstance();
+        Assert.False(ui.CloseTopPopUp()); // nothing up: the home screen may quit
+
+        PMRSDKManager.Instance.OpenPolicyPop();
+        Assert.True(ui.CloseTopPopUp());
+        Assert.False(d.Host.PolicyOpen);
+
+        SDKUtilityTool.PlayInterstitialAd("game_retry", null, IVADType.IV1);
+        Assert.True(ui.CloseTopPopUp());
+        Assert.NotNull(d.Host.Current);
+    }
+
+    [Fact]
+    public void The_stand_in_speaks_the_game_language_and_english_while_the_text_table_is_not_loaded()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        PMRSDKManager.Instance.OpenPolicyPop();
+        Assert.Equal("Privacy", d.Host.LinkTitle);
+
+        var (language, streaming) = (Diorama.Game.Player.LanguageTool.mLanguageConfig, Diorama.Game.Config.ConfigManager.StreamingAssetsRoot);
+        try
+        {
+            Diorama.Game.Config.ConfigManager.StreamingAssetsRoot = Path.Combine(SdkConfigTests.RepoRoot(), "assets", "StreamingAssets");
+            Diorama.Game.Config.ConfigManager.LoadConfig(Diorama.Game.Config.ConfigManager.DefaultConfigPath);
+            Diorama.Game.Player.LanguageTool.mLanguageConfig = new Diorama.Game.Player.LanguageConfig { IsDebug = true, DebugLang = Diorama.Game.Player.LanguageType.Chinese };
+            PMRSDKManager.Instance.OpenPolicyPop();
+            Assert.Equal(("隐私", "隐私政策"), (d.Host.LinkTitle, d.Host.Links[0].Label));
+            d.Host.ClosePolicy();
+
+            SDKUtilityTool.PlayInterstitialAd("game_retry", null, IVADType.IV1);
+            d.Seconds(0.05f);
+            var texts = d.Overlay.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+            Assert.Contains("广告", texts);
+            Assert.Contains("关闭", texts);
+        }
+        finally
+        {
+            Diorama.Game.Player.LanguageTool.mLanguageConfig = language;
+            Diorama.Game.Config.ConfigManager.StreamingAssetsRoot = streaming;
+            Diorama.Game.Config.ConfigManager.ClearAll();
         }
     }
 

@@ -20,6 +20,7 @@ public class SettingsTests
         Assert.False(UserInfo.IsSound);
         Assert.Equal((0f, 0f), (AudioManager.AudioBackgroundVolumns, AudioManager.AudioEffectVolumns));
         Assert.Equal((false, true), (form.Button_SoundON.gameObject.activeSelf, form.Button_SoundOFF.gameObject.activeSelf));
+        Assert.Equal((false, true), (form.Icon_SoundON!.activeSelf, form.Icon_SoundOFF!.activeSelf)); // the muted speaker
 
         world.Click(form.Button_ShakeON);
         Assert.False(UserInfo.IsShake);
@@ -63,6 +64,31 @@ public class SettingsTests
         Assert.Equal(Enumerable.Repeat("Btn_Click", 5), world.Sounds);
         Assert.All(new[] { form.Button_SoundON, form.Button_SoundOFF, form.Button_ShakeON, form.Button_ShakeOFF, form.Button_Privacy, form.Button_User, form.Button_Exit, form.Button_Close },
             b => Assert.Equal(0, b!.onClick.ListenerCount)); // hidden, nothing stays bound
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_settings_over_the_home_screen_and_only_then_reports_nothing_to_close()
+    {
+        using var world = new ScreenWorld();
+        world.Show<UIMain>("UIMain");
+        var form = world.Show<UISetting>("UISetting");
+
+        Assert.True(world.UI.CloseTopPopUp());
+        Assert.False(form.gameObject.activeSelf);
+        Assert.True(world.UI.IsInShownForms("UIMain"));
+        Assert.False(world.UI.CloseTopPopUp());
+    }
+
+    [Fact]
+    public void The_screens_draw_over_the_text_banner_of_a_level_loaded_after_them()
+    {
+        using var world = new ScreenWorld();
+        world.Show<UISetting>("UISetting");
+        var banner = Diorama.Engine.Object.Instantiate(Resources.Load<GameObject>("Level/Kit/Banner")!);
+        world.Host.RunFrames(1);
+
+        var order = UISystem.Of(EngineContext.Current).DrawOrder();
+        Assert.True(order.ToList().IndexOf(world.UI.UICanvas!) > order.ToList().IndexOf(banner.GetComponent<Canvas>()!));
     }
 
     [Fact]

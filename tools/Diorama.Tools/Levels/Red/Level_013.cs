@@ -21,15 +21,13 @@ public sealed class Level_013 : LevelDef
     public override void Build(LevelKit level)
     {
         level.Ground();
-        var trapdoor = level.Block("Trapdoor", 1.5f, 0.4f, 2.0f, 0.3f);
-        level.Block("Shaft", 0.35f, -1.3f, 0.3f, 3.3f);
+        // With the safe pad: the cage's way down must show where it lands.
+        var trapdoor = level.TrapdoorCage(1.5f);
         level.Plank("RockPlank", RockPlank.X, RockPlank.Y, 1.6f);
         level.Rock("Rock", RockPlank.X, RockPlank.Y + 0.76f);
         level.Piece("Socket", "Pieces/GapTrigger", Socket.X, Socket.Y);
         level.Switch("Switch", -1.6f, -2.3f, TagType.Rock, trapdoor.Call("SetActive", false));
-        level.Cage("Cage", 1.5f, 1.2f, danger: TagType.SpikeTrap);
         level.BallOnPlank("BallPlank", BallPlank.X, BallPlank.Y, 1.8f);
-        level.WinZone("SafeZone", TagType.Cage, 1.6f, -2.4f, 2.0f, 1.2f);
         level.Tip("Tip_Socket", new Vector3(-3.2f, 0.4f, 0), new Vector3(-2.4f, 0.4f, 0));
     }
 
