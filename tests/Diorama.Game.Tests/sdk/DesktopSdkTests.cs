@@ -173,6 +173,10 @@ public class DesktopSdkTests
         Assert.Equal(new Dictionary<string, string> { ["level"] = "3", ["result"] = "0" }, JsonSerializer.Deserialize<Dictionary<string, string>>(rows[1].Parameters));
         Assert.Equal(new Dictionary<string, string> { ["ad_position"] = "coin_quadruple" }, JsonSerializer.Deserialize<Dictionary<string, string>>(rows[2].Parameters));
         Assert.Equal("v\"", JsonSerializer.Deserialize<Dictionary<string, string>>(rows[3].Parameters)!["k"]);
+
+        // The text (order, escaping) is what the default serializer wrote in earlier builds.
+        Assert.Equal(JsonSerializer.Serialize(new Dictionary<string, string> { ["level"] = "3", ["result"] = "0" }), rows[1].Parameters);
+        Assert.Equal(JsonSerializer.Serialize(new Dictionary<string, string> { ["k"] = "v\"" }), rows[3].Parameters);
     }
 
     [Fact]
