@@ -6,6 +6,12 @@ if (args is ["core-frame", ..])
     return;
 }
 
+if (args is ["ui-layout", ..])
+{
+    Diorama.Benchmarks.Core.UiLayoutProbe.Run(args);
+    return;
+}
+
 if (args is ["animator", ..])
 {
     Diorama.Benchmarks.Animation.AnimatorProbe.Run(args);

@@ -24,6 +24,13 @@ public class Transform : Component, IEnumerable<Transform>
     private bool worldDirty = true;
     private bool inverseDirty = true;
 
+    // UI layout flags, read by the canvas walk (see RectTransform): this element's placement may be stale; it and
+    // everything below may be; something below is flagged. A new transform starts with all three, so a tree that
+    // was built without re-parenting (a clone) is laid out whole the first time a canvas reaches it.
+    internal bool layoutSelf = true;
+    internal bool layoutAll = true;
+    internal bool layoutBelow = true;
+
     /// <summary>Bumped whenever this transform's world pose may have changed (own change, an ancestor's, re-parenting).</summary>
     public int version { get; private set; }
 
@@ -38,6 +45,7 @@ public class Transform : Component, IEnumerable<Transform>
             CheckFinite(value, nameof(localPosition));
             localPositionField = value;
             MarkDirty();
+            OnLocalPositionWritten();
         }
     }
 
@@ -76,6 +84,7 @@ public class Transform : Component, IEnumerable<Transform>
             CheckFinite(value, nameof(position));
             localPositionField = parentField is null ? value : parentField.InverseTransformPoint(value);
             MarkDirty();
+            OnLocalPositionWritten();
         }
     }
 
@@ -333,6 +342,9 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         MarkDirty();
+
+        // Under a new parent every element below has a new reference rectangle.
+        MarkLayout(subtree: true);
         OnParentChanged(oldParent);
         if (!owner.isAsset)
         {
@@ -343,6 +355,33 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Called after the parent changed (for derived transforms that lay out against their parent).</summary>
     protected virtual void OnParentChanged(Transform? oldParent)
     {
+    }
+
+    /// <summary>Called after this transform's own local position was written (not an ancestor's move).</summary>
+    private protected virtual void OnLocalPositionWritten()
+    {
+    }
+
+    /// <summary>
+    /// Flags this element (with <paramref name="subtree"/>, everything below it too) for the next UI layout and
+    /// flags its ancestors as leading to it. The climb stops at the first ancestor already flagged: its own
+    /// ancestors were flagged with it, up to the canvas that clears them.
+    /// </summary>
+    internal void MarkLayout(bool subtree)
+    {
+        if (subtree)
+        {
+            layoutAll = true;
+        }
+        else
+        {
+            layoutSelf = true;
+        }
+
+        for (var p = parentField; p is not null && !p.layoutBelow; p = p.parentField)
+        {
+            p.layoutBelow = true;
+        }
     }
 
     /// <summary>Sets the world pose with one change notification (cheaper than setting both properties).</summary>
@@ -363,6 +402,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         MarkDirty();
+        OnLocalPositionWritten();
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
@@ -372,6 +412,7 @@ public class Transform : Component, IEnumerable<Transform>
         localPositionField = localPosition;
         localRotationField = NormalizeOrIdentity(localRotation);
         MarkDirty();
+        OnLocalPositionWritten();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
@@ -487,6 +528,9 @@ public class Transform : Component, IEnumerable<Transform>
         old.parentField = null;
         awoken = old.awoken;
         MarkDirty();
+
+        // The children now lay out against a different kind of parent.
+        MarkLayout(subtree: true);
     }
 
     /// <summary>Copies the local pose from a clone source.</summary>
@@ -496,6 +540,7 @@ public class Transform : Component, IEnumerable<Transform>
         localRotationField = source.localRotationField;
         localScaleField = source.localScaleField;
         MarkDirty();
+        MarkLayout(subtree: true);
     }
 
     internal void MarkDirty()

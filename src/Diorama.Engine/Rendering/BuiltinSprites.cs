@@ -69,16 +69,23 @@ public static class BuiltinSprites
                 return sprite;
             }
 
-            var border = Math.Max(radius, thickness) + 2;
-            var size = border * 2 + 2;
-            var half = size / 2f;
-            var inner = Math.Max(radius - thickness, 0);
-            sprite = Draw($"Frame{radius}x{thickness}", size, p => Sdf.Subtract(
-                Sdf.RoundBox(p, new Vector2(half), radius),
-                Sdf.RoundBox(p, new Vector2(half - thickness), inner)), new Vector4(border));
+            sprite = MakeFrame(radius, thickness);
             Frames[(radius, thickness)] = sprite;
             return sprite;
         }
+    }
+
+    // Apart from Frame: the shape's closure captures the parameters, and a capture of parameters is allocated on
+    // entry to the method that owns them, so keeping it in Frame would cost an object on every (cached) call.
+    private static Sprite MakeFrame(int radius, int thickness)
+    {
+        var border = Math.Max(radius, thickness) + 2;
+        var size = border * 2 + 2;
+        var half = size / 2f;
+        var inner = Math.Max(radius - thickness, 0);
+        return Draw($"Frame{radius}x{thickness}", size, p => Sdf.Subtract(
+            Sdf.RoundBox(p, new Vector2(half), radius),
+            Sdf.RoundBox(p, new Vector2(half - thickness), inner)), new Vector4(border));
     }
 
     private static Sprite? Make(string name) => name switch

@@ -20,7 +20,8 @@ public enum RenderMode
 /// hierarchy order decides. A nested canvas with <see cref="overrideSorting"/> sorts on its own: its subtree
 /// leaves its parent's drawing and is drawn (and hit) by its own <see cref="sortingOrder"/> among the root
 /// canvases; its pointer hits need a <see cref="GraphicRaycaster"/> on it. The UI phase of the frame lays every
-/// enabled canvas out. Main thread only.
+/// enabled canvas out, visiting only the elements flagged since the last layout (see <see cref="RectTransform"/>);
+/// a canvas is laid out whole when it is enabled. Main thread only.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -82,6 +83,7 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         UISystem.Of(context).Register(this);
+        transform.MarkLayout(subtree: true);
         Layout();
     }
 
@@ -90,11 +92,14 @@ public sealed class Canvas : Behaviour
     /// <summary>The screen area the canvas covers, in logical screen pixels.</summary>
     public Rect ScreenArea() => new(0f, 0f, context.Screen.width, context.Screen.height);
 
-    /// <summary>Places a root canvas over its screen area, then lays out every element below it.</summary>
+    /// <summary>Places a root canvas over its screen area, then lays out the elements below it that are flagged.</summary>
     public void Layout()
     {
-        if (isRootCanvas && transform is RectTransform rt)
+        var node = transform;
+        var placed = false;
+        if (isRootCanvas && node is RectTransform rt)
         {
+            placed = true;
             var area = ScreenArea();
             scaleFactor = ScaleFor(area.size);
 
@@ -132,20 +137,44 @@ public sealed class Canvas : Behaviour
             scaleFactor = rootCanvas.scaleFactor;
         }
 
-        LayoutChildren(transform);
+        // A root has just placed itself; a nested canvas's own element is its root's to lay out, so its flag stays.
+        var all = node.layoutAll;
+        if (placed)
+        {
+            node.layoutSelf = false;
+            node.layoutAll = false;
+        }
+
+        LayoutFlagged(node, all);
     }
 
-    private static void LayoutChildren(Transform node)
+    /// <summary>
+    /// Lays out the flagged elements below <paramref name="node"/> (all of them with <paramref name="all"/>), a
+    /// parent before its children, and clears their flags. An element's placement depends only on its own
+    /// settings and its ancestors' rectangles, never on another element's placement, so the unflagged ones would
+    /// come out exactly as they are.
+    /// </summary>
+    private static void LayoutFlagged(Transform node, bool all)
     {
-        for (var i = 0; i < node.childCount; i++)
+        node.layoutBelow = false;
+        var children = node.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var child = node.GetChild(i);
-            if (child is RectTransform rect)
+            var child = children[i];
+            var childAll = all || child.layoutAll;
+            var self = childAll || child.layoutSelf;
+            var below = childAll || child.layoutBelow;
+            child.layoutSelf = false;
+            child.layoutAll = false;
+            if (self && child is RectTransform rect)
             {
                 rect.EnsureLayoutLocal();
             }
 
-            LayoutChildren(child);
+            if (below)
+            {
+                LayoutFlagged(child, childAll);
+            }
         }
     }
 

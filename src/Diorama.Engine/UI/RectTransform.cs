@@ -9,6 +9,8 @@ namespace Diorama.Engine;
 /// position, so world placement, rotation, scale and sibling order work as for any transform; a local or
 /// world position written directly (a move tween, a re-parent that keeps the world position) is read back into
 /// the anchored position the next time the layout runs. On a screen-space canvas world units are screen pixels.
+/// The frame's layout visits only flagged elements: one whose position was written from outside, and every
+/// element below one whose rectangle changed (anchors, pivot, size delta) or that moved to another parent.
 /// Main thread only.
 /// </summary>
 public class RectTransform : Transform
@@ -23,6 +25,9 @@ public class RectTransform : Transform
     // a clone rebuilds it from its original in CopyPoseFrom.
     private Vector3 appliedLocalPosition;
     private bool applied;
+
+    // Set while the layout writes the local position itself, so that write does not flag the element again.
+    private bool applying;
 
     /// <summary>Which side of a rectangle an inset is measured from.</summary>
     public enum Edge
@@ -48,8 +53,13 @@ public class RectTransform : Transform
         {
             var v = Finite(value, nameof(anchorMin));
             Reconcile();
+            var changed = anchorMinField != v;
             anchorMinField = v;
             Apply();
+            if (changed)
+            {
+                MarkLayout(subtree: true);
+            }
         }
     }
 
@@ -61,8 +71,13 @@ public class RectTransform : Transform
         {
             var v = Finite(value, nameof(anchorMax));
             Reconcile();
+            var changed = anchorMaxField != v;
             anchorMaxField = v;
             Apply();
+            if (changed)
+            {
+                MarkLayout(subtree: true);
+            }
         }
     }
 
@@ -74,8 +89,13 @@ public class RectTransform : Transform
         {
             var v = Finite(value, nameof(pivot));
             Reconcile();
+            var changed = pivotField != v;
             pivotField = v;
             Apply();
+            if (changed)
+            {
+                MarkLayout(subtree: true);
+            }
         }
     }
 
@@ -122,8 +142,13 @@ public class RectTransform : Transform
         {
             var v = Finite(value, nameof(sizeDelta));
             Reconcile();
+            var changed = sizeDeltaField != v;
             sizeDeltaField = v;
             Apply();
+            if (changed)
+            {
+                MarkLayout(subtree: true);
+            }
         }
     }
 
@@ -138,6 +163,7 @@ public class RectTransform : Transform
             sizeDeltaField -= change;
             anchoredPositionField = ap + (change * (Vector2.One - pivotField));
             Apply();
+            MarkLayout(subtree: true);
         }
     }
 
@@ -152,6 +178,7 @@ public class RectTransform : Transform
             sizeDeltaField += change;
             anchoredPositionField = ap + (change * pivotField);
             Apply();
+            MarkLayout(subtree: true);
         }
     }
 
@@ -198,6 +225,7 @@ public class RectTransform : Transform
         sizeDeltaField = delta;
         anchoredPositionField = ap;
         Apply();
+        MarkLayout(subtree: true);
     }
 
     /// <summary>Stretches over the whole parent rectangle (anchors 0..1, no offsets).</summary>
@@ -209,6 +237,7 @@ public class RectTransform : Transform
         sizeDeltaField = Vector2.Zero;
         anchoredPositionField = Vector2.Zero;
         Apply();
+        MarkLayout(subtree: true);
     }
 
     /// <summary>Fills <paramref name="corners"/> (4) with the rectangle's corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -268,7 +297,8 @@ public class RectTransform : Transform
 
     /// <summary>
     /// Brings this element's placement up to date with its ancestors' rectangles (they are laid out first).
-    /// The UI phase of each frame does this for every canvas; call it after changing a parent's size by hand.
+    /// The UI phase of each frame does this for every flagged element of every canvas; reads of the rectangle's
+    /// corners call it, so they are right between layouts too.
     /// </summary>
     public void EnsureLayout()
     {
@@ -333,11 +363,28 @@ public class RectTransform : Transform
     {
         if (localPosition != value)
         {
-            localPosition = value;
+            applying = true;
+            try
+            {
+                localPosition = value;
+            }
+            finally
+            {
+                applying = false;
+            }
         }
 
         appliedLocalPosition = localPosition;
         applied = true;
+    }
+
+    /// <summary>A position written from outside is read back at the next layout, so that layout has to visit it.</summary>
+    private protected override void OnLocalPositionWritten()
+    {
+        if (!applying)
+        {
+            MarkLayout(subtree: false);
+        }
     }
 
     /// <summary>

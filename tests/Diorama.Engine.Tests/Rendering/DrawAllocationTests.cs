@@ -7,7 +7,8 @@ public sealed class DrawAllocationTests
     /// <summary>
     /// What the window backend does each frame besides the GPU calls: order the scene for the camera and walk the
     /// laid-out UI. Lit, unlit, transparent meshes and a line are sorted (with more than one item each, so the
-    /// sort really runs); the canvas has panels and texts under a canvas group.
+    /// sort really runs); the canvas has panels (some outlined, whose frame sprite is fetched from the cache each
+    /// frame as the drawer does) and texts under a canvas group.
     /// </summary>
     [Fact]
     public void Ordering_the_scene_and_walking_the_ui_allocate_nothing_in_steady_frames()
@@ -40,7 +41,9 @@ public sealed class DrawAllocationTests
             rt.sizeDelta = new Vector2(180, 120);
             if (i < 40)
             {
-                go.AddComponent<Image>().cornerRadius = i % 2 * 20;
+                var image = go.AddComponent<Image>();
+                image.cornerRadius = i % 2 * 20;
+                image.outlineWidth = i % 3 * 4;
             }
             else
             {
@@ -51,6 +54,7 @@ public sealed class DrawAllocationTests
         var list = new DrawList();
         var graphics = new List<Graphic>();
         var alphaSum = 0f;
+        var frames = 0f;
         void Frame()
         {
             host.Step();
@@ -64,6 +68,10 @@ public sealed class DrawAllocationTests
                 foreach (var g in graphics)
                 {
                     alphaSum += g.EffectiveAlpha;
+                    if (g is Image { outlineWidth: > 0 } outlined)
+                    {
+                        frames += BuiltinSprites.Frame((int)outlined.cornerRadius, (int)outlined.outlineWidth).border.X;
+                    }
                 }
             }
         }
@@ -82,5 +90,6 @@ public sealed class DrawAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(50, graphics.Count);
         Assert.Equal(120 * 50 * 0.5f, alphaSum, 1f);
+        Assert.True(frames > 0, "no outlined panel was walked");
     }
 }

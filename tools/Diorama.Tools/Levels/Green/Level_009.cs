@@ -28,7 +28,6 @@ public sealed class Level_009 : LevelDef
         level.Plank("CagePlank", CagePlank.X, CagePlank.Y, 2.0f);
         level.Cage("Cage", CagePlank.X, CagePlank.Y + 0.9f);
         level.WinZone("SafeZone", TagType.Cage, -1.7f, -2.7f, 1.8f, 0.8f);
-        level.Tip("Tip_TNT", new Vector3(1.4f, 2.4f, 0), new Vector3(0.6f, 2.4f, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f)

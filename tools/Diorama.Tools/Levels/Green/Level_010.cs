@@ -26,6 +26,8 @@ public sealed class Level_010 : LevelDef
         level.Plank("LeftPlank", LeftPlank.X, LeftPlank.Y, 1.6f);
         level.Rock("Rock", LeftPlank.X, LeftPlank.Y + 0.76f);
         level.BallOnPlank("BallPlank", BallPlank.X, BallPlank.Y, 1.8f);
+        // The first TNT level: the arrow points along the pull at the rock's plank.
+        level.Tip("Tip_TNT", LeftPlank + new Vector3(1.8f, 0, 0), LeftPlank + new Vector3(1.0f, 0, 0));
     }
 
     public override void Solution(LevelScript s) => s.Start().Wait(0.4f).PullOut(LeftPlank, right: false, note: "the rock sets off the TNT and the switch");
