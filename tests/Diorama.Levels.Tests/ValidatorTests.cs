@@ -116,7 +116,7 @@ public sealed class ValidatorTests
         piece.name = "Piece";
         piece.transform.localPosition = new Vector3(-0.5f, 1.5f, 0);
         var picker = Engine.Object.Instantiate(store.Load<GameObject>("Pieces/DragPicker")!, level.transform).GetComponent<Diorama.Game.Mechanisms.DragObject>()!;
-        GameObject? Picked(Vector2 screen) => Diorama.Game.Mechanisms.DragObject.BodyAt(camera.ScreenPointToRay(screen), picker.canDrag2.value)?.gameObject;
+        GameObject? Picked(Vector2 screen) => Diorama.Game.Mechanisms.DragObject.BodyAt(camera, screen, picker.canDrag2.value)?.gameObject;
 
         Assert.Empty(ThumbReach.Check(level, camera, Picked));
 

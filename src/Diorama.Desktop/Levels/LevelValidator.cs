@@ -170,7 +170,7 @@ public sealed class LevelValidator : IAssetValidator
         {
             foreach (var mask in pickers)
             {
-                if (DragObject.BodyAt(camera.ScreenPointToRay(screen), mask) is { } body)
+                if (DragObject.BodyAt(camera, screen, mask) is { } body)
                 {
                     return body.gameObject;
                 }

@@ -70,7 +70,8 @@ public class DragObject : Behaviour
 
     private bool Pick(Camera camera)
     {
-        if (BodyAt(camera.ScreenPointToRay(Input.mousePosition), canDrag.value) is not { } body)
+        var pointer = Input.mousePosition;
+        if (BodyAt(camera, new Vector2(pointer.X, pointer.Y), canDrag.value) is not { } body)
         {
             return false;
         }
@@ -83,15 +84,22 @@ public class DragObject : Behaviour
     }
 
     /// <summary>
-    /// The body a press along <paramref name="ray"/> picks on <paramref name="mask"/>: the first collider's, when
-    /// its own object carries the body; when the ray meets no such body, the body of the pick area it passes
-    /// nearest (a small prop's area larger than its shape, on the object with the body), or null.
+    /// The body a press at <paramref name="screen"/> picks on <paramref name="mask"/>: the first collider's under
+    /// it, when its own object carries the body; when the ray meets no such body and no piece that hears the
+    /// pointer is under it (that piece keeps its press), the body of the pick area the ray passes nearest (a small
+    /// prop's area larger than its shape, on the object with the body), or null.
     /// </summary>
-    public static Rigidbody? BodyAt(Ray ray, int mask)
+    public static Rigidbody? BodyAt(Camera camera, Vector2 screen, int mask)
     {
+        var ray = camera.ScreenPointToRay(screen);
         if (Physics.Raycast(ray, out var hit, PickDistance, mask) && hit.collider!.GetComponent<Rigidbody>() is { } body)
         {
             return body;
+        }
+
+        if (Input.PickAt(screen, out var listens) != null && listens)
+        {
+            return null;
         }
 
         return PickArea.Nearest(ray, PickDistance, mask, static a => a.GetComponent<Rigidbody>() != null)?.GetComponent<Rigidbody>();
