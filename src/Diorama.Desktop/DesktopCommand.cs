@@ -9,12 +9,27 @@ namespace Diorama.Desktop;
 public static class DesktopCommand
 {
     /// <summary>The registrars of this executable, in order.</summary>
-    public static IReadOnlyList<IOptionRegistrar> Registrars { get; } = typeof(DesktopCommand).Assembly.GetTypes()
-        .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IOptionRegistrar).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-        .Select(t => (IOptionRegistrar)Activator.CreateInstance(t)!)
-        .OrderBy(r => r.Order)
-        .ThenBy(r => r.GetType().FullName, StringComparer.Ordinal)
-        .ToArray();
+    public static IReadOnlyList<IOptionRegistrar> Registrars { get; } = FindRegistrars();
+
+    // By Order, then by full name. A plain sort: the sorting query compiled its key sorter at run time, on the
+    // main thread before the command line is read.
+    private static IOptionRegistrar[] FindRegistrars()
+    {
+        var found = new List<IOptionRegistrar>();
+        foreach (var t in typeof(DesktopCommand).Assembly.GetTypes())
+        {
+            if (t is { IsClass: true, IsAbstract: false } && typeof(IOptionRegistrar).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+            {
+                found.Add((IOptionRegistrar)Activator.CreateInstance(t)!);
+            }
+        }
+
+        var registrars = found.ToArray();
+        Array.Sort(registrars, static (a, b) => a.Order != b.Order
+            ? a.Order.CompareTo(b.Order)
+            : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName));
+        return registrars;
+    }
 
     /// <summary>The root command with its --help summary.</summary>
     public static RootCommand Build() => Build(describe: true);

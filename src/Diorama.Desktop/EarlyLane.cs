@@ -34,13 +34,28 @@ internal sealed class EarlyLane(string name)
             step.Started = true;
         }
 
-        running = Task.Run(() =>
+        // A thread of its own: the first task on the thread pool waited some milliseconds for the pool to start
+        // its workers, with the main thread already waiting on the lanes. Each step keeps its own failure.
+        var finished = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        running = finished.Task;
+        new Thread(() =>
         {
-            foreach (var step in steps)
+            try
             {
-                step.Run(options);
+                foreach (var step in steps)
+                {
+                    step.Run(options);
+                }
             }
-        });
+            finally
+            {
+                finished.SetResult();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "early " + Name,
+        }.Start();
     }
 
     public void WaitQuietly()

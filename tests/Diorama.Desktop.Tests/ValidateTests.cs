@@ -38,9 +38,9 @@ public sealed class ValidateTests : IDisposable
         { "text key missing from the table", ["replace", "Resources/UIForms/UITip.json", "{ \"type\": \"AlphaLink\"", "{ \"type\": \"LangText\", \"fields\": { \"Key\": \"Tip_Nowhere\" } }, { \"type\": \"AlphaLink\""], "text keys: Resources/UIForms/UITip.json: Text_Tip: the text key \"Tip_Nowhere\" is not in the texts table" },
         { "truncated font", ["cut", "Resources/Fonts/GameSans.otf"], "font: Resources/Fonts/GameSans.otf: " },
         { "solution step that does not parse", ["replace", "Resources/Level/Solutions/Level_007.txt", "1.35 release", "1.35 relase"], "levels: Level/Solutions/Level_007.txt, line 5: \"1.35 relase\" is not a step" },
-        { "solution press into empty space", ["replace", "Resources/Level/Solutions/Level_003.txt", "0.7 press-world -1.505 -1.54 0", "0.7 press-world 2.5 4 0"], "levels: Level/Solutions/Level_003.txt, line 3: press-world 2.5 4 0 hits nothing in Level_003" },
-        { "failure press on scenery", ["replace", "Resources/Level/Solutions/Level_003.fail.txt", "0.7 press-world 0 0.42 0", "0.7 press-world 0 -3.2 0"], "levels: Level/Solutions/Level_003.fail.txt, line 3: press-world 0 -3.2 0 hits Diorama/Scenery/Base, which nothing in Level_003 lets the player drag or tap" },
-        { "solution press off the screen", ["replace", "Resources/Level/Solutions/Level_003.txt", "0.7 press-world -1.505 -1.54 0", "0.7 press-world 40 0 0"], "levels: Level/Solutions/Level_003.txt, line 3: press-world 40 0 0 is off the screen" },
+        { "solution press into empty space", ["replace", "Resources/Level/Solutions/Level_003.txt", "0.7 press-world 0.757 -0.744 0", "0.7 press-world 2.5 4 0"], "levels: Level/Solutions/Level_003.txt, line 3: press-world 2.5 4 0 hits nothing in Level_003" },
+        { "failure press on scenery", ["replace", "Resources/Level/Solutions/Level_003.fail.txt", "0.7 press-world 0.833 -1.525 0", "0.7 press-world 0 -3.2 0"], "levels: Level/Solutions/Level_003.fail.txt, line 3: press-world 0 -3.2 0 hits Diorama/Scenery/Base, which nothing in Level_003 lets the player drag or tap" },
+        { "solution press off the screen", ["replace", "Resources/Level/Solutions/Level_003.txt", "0.7 press-world 0.757 -0.744 0", "0.7 press-world 40 0 0"], "levels: Level/Solutions/Level_003.txt, line 3: press-world 40 0 0 is off the screen" },
     };
 
     [Theory]

@@ -293,9 +293,11 @@ def toggle(name, on):
     ])
 
 
-def setting_row(name, y, sprite, key, on_name, off_name):
+def setting_row(name, y, sprite, key, on_name, off_name, off_sprite=None):
+    # With an off picture the disc holds both; the form shows the one for the switch's state.
+    icons = [icon("Icon", sprite, 70)] if off_sprite is None else [icon("Icon_On", sprite, 70), icon("Icon_Off", off_sprite, 70)]
     return node(name, [rt((740, 150), (0, y)), img("#F3F6FBFF", 40)], [
-        node("IconDisc", [rt((104, 104), (30, 0), (0, 0.5), pivot=(0, 0.5)), img(BLUE, 52)], [icon("Icon", sprite, 70)]),
+        node("IconDisc", [rt((104, 104), (30, 0), (0, 0.5), pivot=(0, 0.5)), img(BLUE, 52)], icons),
         label("Label", key, 54, rt((300, 100), (160, 0), (0, 0.5), pivot=(0, 0.5)), INK, align="MiddleLeft"),
         toggle(on_name, True), toggle(off_name, False),
     ])
@@ -314,7 +316,7 @@ def ui_setting():
              comment="The dimmed screen around the panel: a tap outside the panel closes it."),
         node("Panel", [rt((860, 920), (0, 0)), img("#FFFFFFFF", 70, 8, "#E3E9F3FF", raycast=True)], [
             ribbon("Title", "Setting_Title", 560, (0, 0), BLUE, BLUE_DARK, (0.5, 1)),
-            setting_row("Sound", 270, "SpeakerOn", "Setting_Sound", "Button_SoundON", "Button_SoundOFF"),
+            setting_row("Sound", 270, "SpeakerOn", "Setting_Sound", "Button_SoundON", "Button_SoundOFF", "SpeakerOff"),
             setting_row("Vibration", 95, "Vibration", "Setting_Vibration", "Button_ShakeON", "Button_ShakeOFF"),
             link_button("Button_Privacy", "Setting_Privacy", -70),
             link_button("Button_User", "Setting_User", -195),
@@ -324,6 +326,8 @@ def ui_setting():
     ], {
         "Button_SoundON": {"ref": p + "Sound/Button_SoundON", "component": "Button"},
         "Button_SoundOFF": {"ref": p + "Sound/Button_SoundOFF", "component": "Button"},
+        "Icon_SoundON": {"ref": p + "Sound/IconDisc/Icon_On"},
+        "Icon_SoundOFF": {"ref": p + "Sound/IconDisc/Icon_Off"},
         "Button_ShakeON": {"ref": p + "Vibration/Button_ShakeON", "component": "Button"},
         "Button_ShakeOFF": {"ref": p + "Vibration/Button_ShakeOFF", "component": "Button"},
         "Button_Privacy": {"ref": p + "Button_Privacy", "component": "Button"},

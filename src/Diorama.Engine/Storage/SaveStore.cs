@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Microsoft.Data.Sqlite;
 
@@ -11,8 +12,11 @@ namespace Diorama.Engine;
 /// </summary>
 public sealed class SaveStore
 {
-    // The reflection resolver named here is what the serializer would pick itself; named, it also serves Prepare.
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+    // Generated metadata first (added by the owners of the stored types), then the reflection resolver the
+    // serializer would pick itself. The reflection path builds its readers with emitted code that is compiled at
+    // run time, on the start-up's critical path; generated metadata was compiled with the game.
+    private static readonly GeneratedFirst Resolver = new();
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = Resolver };
 
     private readonly StorageDatabase database;
 
@@ -24,6 +28,17 @@ public sealed class SaveStore
     /// otherwise pays for building its reader on the calling thread, in the game's first frame.
     /// </summary>
     public static void Prepare<T>(T sample) => _ = JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(sample, Json), Json);
+
+    /// <summary>
+    /// Adds generated JSON metadata (a source-generated context) for stored types, asked before reflection.
+    /// Its options must write what reflection with public fields included writes, since stored values are read
+    /// back by either. Add it before the first value of its types is read or written (a module initializer).
+    /// </summary>
+    public static void AddGeneratedTypes(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        Resolver.Add(resolver);
+    }
 
     public bool HasKey(string key)
     {
@@ -184,6 +199,34 @@ public sealed class SaveStore
         return cmd.ExecuteScalar() != null;
     }
 
+    /// <summary>The added generated resolvers in order, then reflection. Thread-safe.</summary>
+    private sealed class GeneratedFirst : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver reflection = new();
+        private IJsonTypeInfoResolver[] generated = [BuiltInJson.Default];
+
+        public void Add(IJsonTypeInfoResolver resolver)
+        {
+            lock (reflection)
+            {
+                generated = [.. generated, resolver];
+            }
+        }
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var resolver in Volatile.Read(ref generated))
+            {
+                if (resolver.GetTypeInfo(type, options) is { } info)
+                {
+                    return info;
+                }
+            }
+
+            return reflection.GetTypeInfo(type, options);
+        }
+    }
+
     /// <summary>The recorded type name: short names for the built-in kinds, the full name otherwise.</summary>
     internal static string TypeName(Type type) => Type.GetTypeCode(type) switch
     {
@@ -196,3 +239,13 @@ public sealed class SaveStore
         _ => type.FullName ?? type.Name,
     };
 }
+
+/// <summary>The built-in kinds every store keeps (flags, counters, names).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class BuiltInJson : JsonSerializerContext;

@@ -33,6 +33,13 @@ public class UIMain : BaseUIForm
     // closed to show this one (a quick tap on collect or retry) and must not also start the level.
     private int shownFrame = -1;
 
+    /// <summary>Seconds after each display in which the settings and shop buttons do not react.</summary>
+    public const float ButtonGuardSeconds = 0.35f;
+
+    // A double tap on the in-level retry (or on collect) would otherwise land its second tap on the settings
+    // button in the same corner and open the settings.
+    private float shownTime = float.NegativeInfinity;
+
     public override void Binding()
     {
         Btn_Setting = VessaHelp.GetTheChildNodeComponentScripts<Button>(gameObject, "Content/TopLeft/Btn_Seting");
@@ -62,6 +69,8 @@ public class UIMain : BaseUIForm
     public override void SetData()
     {
         shownFrame = Time.frameCount;
+        shownTime = Time.unscaledTime;
+        SetButtonsInteractable(false);
         Debug.Log($"UIMain shown at {LevelFlow.Now()}: level {UserInfo.Level}");
         levelShow?.Init();
         if (startHint != null)
@@ -72,6 +81,19 @@ public class UIMain : BaseUIForm
         }
     }
 
+    private void SetButtonsInteractable(bool on)
+    {
+        if (Btn_Setting != null)
+        {
+            Btn_Setting.interactable = on;
+        }
+
+        if (Btn_Shop != null)
+        {
+            Btn_Shop.interactable = on;
+        }
+    }
+
     public void OnSettingClick() => OpenUIForm("UISetting");
 
     public void OnShopClick() => OpenUIForm("UITip", LanguageTool.GetLanguageValue(ShopTipKey));
@@ -79,6 +101,11 @@ public class UIMain : BaseUIForm
     // The start tap: runs only while the form is shown (an inactive form gets no frames).
     protected override void Update()
     {
+        if (Time.unscaledTime - shownTime >= ButtonGuardSeconds)
+        {
+            SetButtonsInteractable(true);
+        }
+
         var pressed = Input.GetMouseButtonDown(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began);
         if (!pressed || Time.frameCount == shownFrame)
         {

@@ -22,6 +22,10 @@ public class UISetting : BaseUIForm
     public Button? Button_Exit;
     public Button? Button_Close;
 
+    /// <summary>The sound row's pictures (speaker, muted speaker), shown with their switch state.</summary>
+    public GameObject? Icon_SoundON;
+    public GameObject? Icon_SoundOFF;
+
     /// <summary>Not read: the SDK's pop-up has its own addresses.</summary>
     public string PrivacyUrl = string.Empty;
 
@@ -70,6 +74,8 @@ public class UISetting : BaseUIForm
         SettingUtilty.SetSound(isON);
         Button_SoundON?.gameObject.SetActive(isON);
         Button_SoundOFF?.gameObject.SetActive(!isON);
+        Icon_SoundON?.SetActive(isON);
+        Icon_SoundOFF?.SetActive(!isON);
     }
 
     public void SetShakeSwitch(bool isON)

@@ -1,6 +1,8 @@
 using Diorama.Engine;
 using Diorama.Game.Framework;
 using Diorama.Game.Player;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.Data.Sqlite;
 
 namespace Diorama.Game.Tests.Player;
@@ -91,6 +93,45 @@ public sealed class UserInfoTests : PlayerFixture
         Saves.Delete("Storage_UserData");
         UserData.Unload();
         Assert.Equal((0, 0, 0), (UserInfo.Level, UserInfo.Coin, UserInfo.CurSkinID));
+    }
+
+    [Fact]
+    public void The_record_and_flags_are_stored_as_earlier_builds_wrote_them_and_their_text_still_loads()
+    {
+        // Earlier builds wrote through the reflection serializer with public fields included; saves made by either
+        // must read in the other.
+        var earlier = new JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+        UserInfo.Level = 7;
+        UserInfo.Coin = 120;
+        UserInfo.CurSkinID = 1003;
+        UserInfo.IsSound = false;
+        Assert.Equal("{\"Level\":7,\"Coin\":120,\"CurSkinID\":1003}", StoredJson("Storage_UserData"));
+        Assert.Equal(JsonSerializer.Serialize(UserData.Instance, earlier), StoredJson("Storage_UserData"));
+        Assert.Equal(("bool", "false"), StoredRow("IsSound"));
+
+        Restart();
+        using (var db = new SqliteConnection($"Data Source={Stores.Current.Path};Pooling=False"))
+        {
+            db.Open();
+            Exec(db, "UPDATE saves SET json = '{\"Coin\":5,\"Level\":12,\"CurSkinID\":1002}' WHERE key = 'Storage_UserData';");
+        }
+
+        Assert.Equal((12, 5, 1002), (UserInfo.Level, UserInfo.Coin, UserInfo.CurSkinID));
+        Assert.False(UserInfo.IsSound);
+    }
+
+    private static string StoredJson(string key) => StoredRow(key).Json;
+
+    private static (string Type, string Json) StoredRow(string key)
+    {
+        using var db = new SqliteConnection($"Data Source={Stores.Current.Path};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT type, json FROM saves WHERE key = $key;";
+        cmd.Parameters.AddWithValue("$key", key);
+        using var reader = cmd.ExecuteReader();
+        Assert.True(reader.Read(), key);
+        return (reader.GetString(0), reader.GetString(1));
     }
 
     [Fact]

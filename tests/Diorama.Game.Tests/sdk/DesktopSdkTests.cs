@@ -173,6 +173,10 @@ public class DesktopSdkTests
         Assert.Equal(new Dictionary<string, string> { ["level"] = "3", ["result"] = "0" }, JsonSerializer.Deserialize<Dictionary<string, string>>(rows[1].Parameters));
         Assert.Equal(new Dictionary<string, string> { ["ad_position"] = "coin_quadruple" }, JsonSerializer.Deserialize<Dictionary<string, string>>(rows[2].Parameters));
         Assert.Equal("v\"", JsonSerializer.Deserialize<Dictionary<string, string>>(rows[3].Parameters)!["k"]);
+
+        // The text (order, escaping) is what the default serializer wrote in earlier builds.
+        Assert.Equal(JsonSerializer.Serialize(new Dictionary<string, string> { ["level"] = "3", ["result"] = "0" }), rows[1].Parameters);
+        Assert.Equal(JsonSerializer.Serialize(new Dictionary<string, string> { ["k"] = "v\"" }), rows[3].Parameters);
     }
 
     [Fact]
@@ -220,6 +224,37 @@ public class DesktopSdkTests
         SDKUtilityTool.PlayInterstitialAd("game_retry", null, IVADType.IV1);
         Assert.True(ui.CloseTopPopUp());
         Assert.NotNull(d.Host.Current);
+    }
+
+    [Fact]
+    public void The_stand_in_speaks_the_game_language_and_english_while_the_text_table_is_not_loaded()
+    {
+        using var d = new Desktop(DesktopAdsMode.show);
+        PMRSDKManager.Instance.OpenPolicyPop();
+        Assert.Equal("Privacy", d.Host.LinkTitle);
+
+        var (language, streaming) = (Diorama.Game.Player.LanguageTool.mLanguageConfig, Diorama.Game.Config.ConfigManager.StreamingAssetsRoot);
+        try
+        {
+            Diorama.Game.Config.ConfigManager.StreamingAssetsRoot = Path.Combine(SdkConfigTests.RepoRoot(), "assets", "StreamingAssets");
+            Diorama.Game.Config.ConfigManager.LoadConfig(Diorama.Game.Config.ConfigManager.DefaultConfigPath);
+            Diorama.Game.Player.LanguageTool.mLanguageConfig = new Diorama.Game.Player.LanguageConfig { IsDebug = true, DebugLang = Diorama.Game.Player.LanguageType.Chinese };
+            PMRSDKManager.Instance.OpenPolicyPop();
+            Assert.Equal(("隐私", "隐私政策"), (d.Host.LinkTitle, d.Host.Links[0].Label));
+            d.Host.ClosePolicy();
+
+            SDKUtilityTool.PlayInterstitialAd("game_retry", null, IVADType.IV1);
+            d.Seconds(0.05f);
+            var texts = d.Overlay.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+            Assert.Contains("广告", texts);
+            Assert.Contains("关闭", texts);
+        }
+        finally
+        {
+            Diorama.Game.Player.LanguageTool.mLanguageConfig = language;
+            Diorama.Game.Config.ConfigManager.StreamingAssetsRoot = streaming;
+            Diorama.Game.Config.ConfigManager.ClearAll();
+        }
     }
 
     [Fact]

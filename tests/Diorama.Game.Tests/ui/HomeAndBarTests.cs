@@ -94,6 +94,12 @@ public class HomeAndBarTests
         var home = world.Show<UIMain>("UIMain");
         using var log = Debug.Capture();
 
+        // A second tap of a quick double tap that closed the last screen reaches no button.
+        world.Click(home.Btn_Setting!);
+        Assert.False(world.UI.IsInShownForms("UISetting"));
+        Assert.Empty(world.Sounds);
+        world.Host.RunSeconds(UIMain.ButtonGuardSeconds);
+
         world.Click(home.Btn_Setting!);
         Assert.IsType<UISetting>(world.UI.ShowUIForms("UISetting", null));
         Assert.True(home.gameObject.activeSelf, "the settings click closed the home screen");

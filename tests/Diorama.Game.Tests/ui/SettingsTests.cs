@@ -20,6 +20,7 @@ public class SettingsTests
         Assert.False(UserInfo.IsSound);
         Assert.Equal((0f, 0f), (AudioManager.AudioBackgroundVolumns, AudioManager.AudioEffectVolumns));
         Assert.Equal((false, true), (form.Button_SoundON.gameObject.activeSelf, form.Button_SoundOFF.gameObject.activeSelf));
+        Assert.Equal((false, true), (form.Icon_SoundON!.activeSelf, form.Icon_SoundOFF!.activeSelf)); // the muted speaker
 
         world.Click(form.Button_ShakeON);
         Assert.False(UserInfo.IsShake);

@@ -16,8 +16,15 @@ public static class ComponentTypes
     static ComponentTypes()
     {
         // Assemblies loaded later (the game's, a test's) bring new components: scan again on the next miss.
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
+        // Only those that reference the engine can (the scan skips the others): the database, cryptography and
+        // XML libraries the start-up loads on other threads must not throw the map away while templates compile.
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
         {
+            if (e.LoadedAssembly.IsDynamic || !References(e.LoadedAssembly))
+            {
+                return;
+            }
+
             lock (Gate)
             {
                 scanned = null;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Diorama.Engine;
 using Microsoft.Data.Sqlite;
 
@@ -49,7 +50,7 @@ public sealed class AnalyticsRecorder : IDisposable
 
     public void Record(string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters)
     {
-        var json = JsonSerializer.Serialize(parameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal));
+        var json = JsonSerializer.Serialize(parameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal), AnalyticsJson.Default.DictionaryStringString);
         lock (gate)
         {
             try
@@ -101,3 +102,7 @@ public sealed class AnalyticsRecorder : IDisposable
         cmd.ExecuteNonQuery();
     }
 }
+
+/// <summary>An event's parameters as the default serializer writes them, without building a writer at run time.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class AnalyticsJson : JsonSerializerContext;

@@ -53,14 +53,29 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
 
     public void ShowPolicy()
     {
-        LinkTitle = "Privacy";
-        Links = [("Privacy policy", StaticStringsKey.PrivacyURL), ("User agreement", StaticStringsKey.AgreementURL)];
+        LinkTitle = Say("Sdk_Privacy", "Privacy");
+        Links = [(Say("Setting_Privacy", "Privacy policy"), StaticStringsKey.PrivacyURL), (Say("Setting_User", "User agreement"), StaticStringsKey.AgreementURL)];
     }
 
     public void ShowLink(string url)
     {
-        LinkTitle = "Open in browser?";
+        LinkTitle = Say("Sdk_OpenLink", "Open in browser?");
         Links = [(url, url)];
+    }
+
+    /// <summary>
+    /// A text of the stand-in in the game's language: the text table's row for <paramref name="key"/>, or the
+    /// English text when the table is not loaded or lacks it.
+    /// </summary>
+    public static string Say(string key, string english)
+    {
+        if (Diorama.Game.Config.LanguageCfgMgr.Instance.GetDataByID(key) is not { } row)
+        {
+            return english;
+        }
+
+        var text = Diorama.Game.Player.LanguageTool.GetLanguageType() == Diorama.Game.Player.LanguageType.Chinese ? row.CN : row.EN;
+        return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
     public void ClosePolicy() => Links = [];
@@ -74,7 +89,7 @@ public sealed class DesktopSdkHost : IEmulatedSdkHost, IDisposable
         }
 
         PMRDebugger.LogError(error);
-        ShowNote("This address cannot be opened.");
+        ShowNote(Say("Sdk_LinkFailed", "This address cannot be opened."));
         return false;
     }
 

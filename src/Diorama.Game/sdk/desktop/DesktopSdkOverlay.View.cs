@@ -21,6 +21,8 @@ public partial class DesktopSdkOverlay
     private readonly List<(Button Button, Text Label)> linkButtons = [];
     private GameObject? notePanel;
     private Text? noteText;
+    private DesktopAdModel? textsFor;
+    private bool textsFinished;
 
     /// <summary>The close button of the advertisement card (for the player and for tests).</summary>
     public Button? CloseButton => adClose;
@@ -42,13 +44,20 @@ public partial class DesktopSdkOverlay
         adPanel!.SetActive(ad != null);
         if (ad != null)
         {
-            adTitle!.text = "Advertisement";
-            adKind!.text = ad.Rewarded
-                ? (ad.Finished ? "Reward earned! Close to collect." : "Watch to the end to earn the reward")
-                : "Interstitial at " + ad.Position;
+            // The texts change with the card's state only, so they are looked up then, not every frame.
+            if (!ReferenceEquals(ad, textsFor) || ad.Finished != textsFinished)
+            {
+                textsFor = ad;
+                textsFinished = ad.Finished;
+                adTitle!.text = DesktopSdkHost.Say("Sdk_AdTitle", "Advertisement");
+                adKind!.text = ad.Rewarded
+                    ? (ad.Finished ? DesktopSdkHost.Say("Sdk_AdEarned", "Reward earned! Close to collect.") : DesktopSdkHost.Say("Sdk_AdWatch", "Watch to the end to earn the reward"))
+                    : DesktopSdkHost.Say("Sdk_AdInterstitial", "Interstitial at") + " " + ad.Position;
+                adCloseLabel!.text = ad.Rewarded && !ad.Finished ? DesktopSdkHost.Say("Sdk_AdSkip", "Close (no reward)") : DesktopSdkHost.Say("Setting_Close", "Close");
+            }
+
             adCountdown!.text = ad.Finished ? string.Empty : ad.CountdownText.ToString(CultureInfo.InvariantCulture);
             adClose!.interactable = ad.CanClose;
-            adCloseLabel!.text = ad.Rewarded && !ad.Finished ? "Close (no reward)" : "Close";
         }
 
         linkPanel!.SetActive(host.PolicyOpen && ad == null);
@@ -103,7 +112,7 @@ public partial class DesktopSdkOverlay
         }
 
         (linkClose, var linkCloseLabel) = MakeButton(linkCard, "Btn_Close", new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.15f), () => Host?.ClosePolicy());
-        linkCloseLabel.text = "Close";
+        linkCloseLabel.text = DesktopSdkHost.Say("Setting_Close", "Close");
 
         notePanel = Panel(root.transform, "Note", new Color(0.1f, 0.1f, 0.12f, 0.85f), new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.14f), Vector2.Zero).gameObject;
         notePanel.GetComponent<Image>()!.cornerRadius = 24f;

@@ -3,39 +3,36 @@ using Diorama.Game.Level;
 
 namespace Diorama.Tools.Levels.Blue;
 
-/// <summary>A rock over a slanted lid that would roll it into the cage: take the lid away first.</summary>
+/// <summary>A rock rests on a slanted lid over the pit, held by a gate beside the cage: take the lid away, not the gate.</summary>
 public sealed class Level_002 : LevelDef
 {
-    private static readonly Vector3 Shelf = new(-0.6f, 2.6f, 0);
-    private static readonly Vector3 Lid = new(-0.35f, 0.6f, 0);
+    private static readonly Vector3 Lid = new(-0.9f, 0.85f, 0);
+    private static readonly Vector3 Gate = new(1.12f, 1.0f, 0);
 
     public override string Name => "Level_002";
 
     public override ColorType Chapter => ColorType.Blue;
 
-    public override string Idea => "A rock waits over a slanted lid that would roll it into the cage: slide the lid away first, then drop the rock into the pit.";
+    public override string Idea => "A rock rests on a slanted lid over the pit, held back by a gate next to the cage: drag the lid away and the rock drops into the pit; open the gate and it rolls into the cage.";
 
     public override string[] Mechanisms => ["drag plank", "win trigger (rock)", "fail trigger (rock on the cage)"];
 
     public override void Build(LevelKit level)
     {
         level.Ground();
-        level.Block("PitL", -1.75f, -1.4f, 0.3f, 3.4f);
-        level.Block("PitR", 0.95f, -1.4f, 0.3f, 3.4f);
-        level.Block("Ledge", 2.2f, -1.9f, 1.9f, 2.4f);
-        level.Plank("Shelf", Shelf.X, Shelf.Y, 1.8f);
-        level.Rock("Rock", Shelf.X, Shelf.Y + 0.76f);
-        level.HeavyPlank("Lid", Lid.X, Lid.Y, 2.3f, 0.25f, turnZ: -18);
-        level.Cage("Cage", 2.2f, -0.05f, danger: TagType.Rock);
-        level.WinZone("Pit", TagType.Rock, -0.4f, -2.3f, 2.3f, 1.2f);
-        level.Help("Help_LidFirst");
+        level.Block("PitL", -1.95f, -1.4f, 0.3f, 3.4f);
+        level.Block("Ledge", 2.03f, -1.4f, 2.25f, 3.4f);
+        level.HeavyPlank("Lid", -0.4f, 0.75f, 2.6f, 0.25f, turnZ: -12);
+        level.Plank("Gate", Gate.X, 0.95f, 0.45f, 1.3f);
+        level.Rock("Rock", 0.4f, 1.22f);
+        level.Cage("Cage", 2.1f, 0.95f, danger: TagType.Rock);
+        level.WinZone("Pit", TagType.Rock, -0.45f, -2.3f, 2.6f, 1.2f);
+        level.Help("Help_RockToPit");
     }
 
-    public override void Solution(LevelScript s) => s.Start().Wait(0.4f)
-        .Drag(Lid, new Vector3(-3.3f, 0.4f, 0), 0.5f, 0.15f, "slide the lid away")
-        .Wait(0.4f)
-        .PullOut(Shelf, note: "then drop the rock");
+    public override void Solution(LevelScript s) =>
+        s.Start().Wait(0.4f).PullOut(Lid, right: false, note: "drag the lid away: the rock drops into the pit");
 
     public override void Failure(LevelScript s) => s.Start().Wait(0.4f)
-        .PullOut(Shelf, note: "the rock alone: it rolls down the lid into the cage");
+        .Drag(Gate, new Vector3(Gate.X, 4.2f, 0), 0.5f, 0.15f, "open the gate: the rock rolls into the cage");
 }
