@@ -76,22 +76,39 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Opens the font file (its outlines are read as texts need them), or the built-in Latin font with a warning.</summary>
     public static GameFont Load(string path)
     {
-        byte[] bytes;
+        // Read straight into the memory the rasteriser keeps: a managed copy of the file (1.5 MB) went to the
+        // large object heap and set off a full collection in the middle of the start-up.
+        byte* native = null;
+        int length;
         int[] codepoints;
         try
         {
-            bytes = File.ReadAllBytes(path);
-            codepoints = FontCharset.ReadCodepoints(bytes, Path.GetFileName(path));
+            using var file = File.OpenHandle(path);
+            var size = RandomAccess.GetLength(file);
+            if (size > int.MaxValue)
+            {
+                throw new InvalidDataException("the file is too large for a font");
+            }
+
+            length = (int)size;
+            native = (byte*)NativeMemory.Alloc((nuint)Math.Max(length, 1));
+            var data = new Span<byte>(native, length);
+            for (var read = 0; read < length;)
+            {
+                var n = RandomAccess.Read(file, data[read..], read);
+                read += n > 0 ? n : throw new EndOfStreamException("the file ended while it was read");
+            }
+
+            codepoints = FontCharset.ReadCodepoints(data, Path.GetFileName(path));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            NativeMemory.Free(native);
             Debug.LogWarning($"Font {path}: {e.Message}; texts fall back to the built-in Latin font");
             return new GameFont(RL.Raylib.GetFontDefault());
         }
 
-        var native = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(native, bytes.Length));
-        var font = new GameFont(native, bytes.Length, codepoints);
+        var font = new GameFont(native, length, codepoints);
         // One glyph now proves the outlines can be read at all.
         if (!font.LoadMetrics(['?']))
         {

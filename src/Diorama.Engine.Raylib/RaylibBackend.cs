@@ -46,6 +46,10 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
     private int copiedFrames;
     private bool focusedLastFrame;
     private bool keptInWindow;
+    private bool keptLastFrame;
+    private (int W, int H) presentedSize;
+    private int swapsLeft;
+    private const int SwapsAfterResize = 10;
     private int keptX;
     private int keptY;
     private int keptHeight;
@@ -234,8 +238,26 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         // each time; the game's own UI goes through the painter and can be kept.
         var drawsOnItsOwn = UiDrawer?.BeginFrame() ?? false;
         keptInWindow = false;
-        if (KeepsFrames && !drawsOnItsOwn && copier is not null)
+        // The GL's own buffers take a new window size only at a swap: a frame of a resized window is swapped,
+        // as copying out of buffers of the old size would overrun them (a window grown by F11 or by hand).
+        // A few frames go by before the window system, the window library and the GL agree on the new size.
+        var renderSize = (RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        if (renderSize != presentedSize)
         {
+            presentedSize = renderSize;
+            swapsLeft = SwapsAfterResize;
+        }
+
+        var swapped = swapsLeft > 0;
+        swapsLeft = Math.Max(0, swapsLeft - 1);
+        if (KeepsFrames && !drawsOnItsOwn && copier is not null && !swapped)
+        {
+            // After a swap the back buffer holds nothing to keep.
+            if (!keptLastFrame)
+            {
+                damage.Invalidate();
+            }
+
             // Kept in the back buffer itself, shown by copying: whatever else is drawn over it in the window
             // (overlay, notes, bars) must go with a whole frame, and so must a picture that moved.
             var over = overlay || note is not null;
@@ -261,6 +283,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
             DrawWhole(ctx, box, x, y, w, h);
         }
 
+        keptLastFrame = keptInWindow;
         scene.EndFrame();
         DrawCalls = drawer.DrawCalls + scene.BatchDraws + scene.ShadowDraws + (painter.Quads > 0 ? 1 : 0);
         stats.RenderTicks = Stopwatch.GetTimestamp() - sw;

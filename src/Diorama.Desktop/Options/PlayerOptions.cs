@@ -34,6 +34,7 @@ public sealed class PlayerOptions : IOptionRegistrar
             _ = Application.buildGUID;
             SaveStore.Prepare(new Diorama.Game.Player.UserData());
             SaveStore.Prepare(false);
+            StorageDatabase.PrepareUse();
         });
         startup.BeforeStart.Add(_ => Start(lang));
     }

@@ -30,14 +30,16 @@ public sealed class SaveStore
     public static void Prepare<T>(T sample) => _ = JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(sample, Json), Json);
 
     /// <summary>
-    /// Adds generated JSON metadata (a source-generated context) for stored types, asked before reflection.
-    /// Its options must write what reflection with public fields included writes, since stored values are read
-    /// back by either. Add it before the first value of its types is read or written (a module initializer).
+    /// Adds generated JSON metadata (a source-generated context, made by <paramref name="resolver"/> when the
+    /// first value is read or written) for stored types, asked before reflection. Its options must write what
+    /// reflection with public fields included writes, since stored values are read back by either. Add it before
+    /// the first value of its types is read or written (a module initializer); adding makes nothing yet, so a
+    /// module initializer on the start-up's main thread does not pay for the serializer.
     /// </summary>
-    public static void AddGeneratedTypes(IJsonTypeInfoResolver resolver)
+    public static void AddGeneratedTypes(Func<IJsonTypeInfoResolver> resolver)
     {
         ArgumentNullException.ThrowIfNull(resolver);
-        Resolver.Add(resolver);
+        GeneratedTypes.Add(resolver);
     }
 
     public bool HasKey(string key)
@@ -199,23 +201,32 @@ public sealed class SaveStore
         return cmd.ExecuteScalar() != null;
     }
 
+    /// <summary>The makers of the added generated resolvers; kept apart from the serializer's state. Thread-safe.</summary>
+    private static class GeneratedTypes
+    {
+        private static readonly object Gate = new();
+        private static Func<IJsonTypeInfoResolver>[] makers = [static () => BuiltInJson.Default];
+
+        public static Func<IJsonTypeInfoResolver>[] Makers => Volatile.Read(ref makers);
+
+        public static void Add(Func<IJsonTypeInfoResolver> maker)
+        {
+            lock (Gate)
+            {
+                makers = [.. makers, maker];
+            }
+        }
+    }
+
     /// <summary>The added generated resolvers in order, then reflection. Thread-safe.</summary>
     private sealed class GeneratedFirst : IJsonTypeInfoResolver
     {
         private readonly DefaultJsonTypeInfoResolver reflection = new();
-        private IJsonTypeInfoResolver[] generated = [BuiltInJson.Default];
-
-        public void Add(IJsonTypeInfoResolver resolver)
-        {
-            lock (reflection)
-            {
-                generated = [.. generated, resolver];
-            }
-        }
+        private IJsonTypeInfoResolver[] generated = [];
 
         public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
         {
-            foreach (var resolver in Volatile.Read(ref generated))
+            foreach (var resolver in Generated())
             {
                 if (resolver.GetTypeInfo(type, options) is { } info)
                 {
@@ -224,6 +235,21 @@ public sealed class SaveStore
             }
 
             return reflection.GetTypeInfo(type, options);
+        }
+
+        // Made on first use, and again when more were added since (the options ask once per type).
+        private IJsonTypeInfoResolver[] Generated()
+        {
+            var makers = GeneratedTypes.Makers;
+            lock (reflection)
+            {
+                if (generated.Length != makers.Length)
+                {
+                    generated = [.. generated, .. makers[generated.Length..].Select(make => make())];
+                }
+
+                return generated;
+            }
         }
     }
 

@@ -47,6 +47,47 @@ public sealed class StorageDatabase : IDisposable
         return new StorageDatabase(System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, FileName)));
     }
 
+    /// <summary>
+    /// Runs the database library's read and write paths once on a database in memory (no file is touched and
+    /// nothing is logged), on any thread: a parameterised write in a transaction, a parameterised read through a
+    /// reader. The first reads and writes of a run otherwise pay for them on the calling thread, in the game's
+    /// first frame. A failure is left for the real use to meet and report.
+    /// </summary>
+    public static void PrepareUse()
+    {
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString();
+            using var db = new SqliteConnection(cs);
+            db.Open();
+            Exec(db, "CREATE TABLE saves (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, json TEXT NOT NULL) STRICT;");
+            using (var tx = db.BeginTransaction())
+            {
+                using var write = db.CreateCommand();
+                write.Transaction = tx;
+                write.CommandText = "INSERT INTO saves (key, type, json) VALUES ($key, $type, $json) ON CONFLICT (key) DO UPDATE SET json = excluded.json;";
+                write.Parameters.AddWithValue("$key", "key");
+                write.Parameters.AddWithValue("$type", "bool");
+                write.Parameters.AddWithValue("$json", "true");
+                write.ExecuteNonQuery();
+                tx.Commit();
+            }
+
+            using var read = db.CreateCommand();
+            read.CommandText = "SELECT type, json FROM saves WHERE key = $key;";
+            read.Parameters.AddWithValue("$key", "key");
+            using (var reader = read.ExecuteReader())
+            {
+                _ = reader.Read() ? (reader.GetString(0), reader.GetString(1)) : default;
+            }
+
+            _ = read.ExecuteScalar();
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)

@@ -15,7 +15,7 @@ internal static class PlayerStartup
     internal static void Register()
     {
         StartupHooks.CurrentLevel = static () => UserInfo.Level;
-        SaveStore.AddGeneratedTypes(PlayerJson.Default);
+        SaveStore.AddGeneratedTypes(static () => PlayerJson.Default);
     }
 }
 

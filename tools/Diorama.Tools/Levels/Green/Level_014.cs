@@ -10,7 +10,7 @@ public sealed class Level_014 : LevelDef
     // as the gate is gone. The ramp sits a step below the floor, so a cage dropped from the floor misses it.
     private const float Slope = -40;
     private static readonly Vector3 Floor = new(-1.45f, 1.76f, 0);
-    private static readonly Vector3 Gate = new(-0.03f, 1.82f, 0);
+    private static readonly Vector3 Gate = new(0.04f, 1.75f, 0);
 
     // The gate stands square to the slope, so it lifts off the cage along the slope's normal.
     private static readonly Vector3 Lift = new(0.643f, 0.766f, 0);
@@ -31,7 +31,7 @@ public sealed class Level_014 : LevelDef
         level.Block("Rim", 3.05f, -2.2f, 0.3f, 1.8f);
         level.Plank("Floor", Floor.X, Floor.Y, 3.0f, 0.4f).TurnedZ(Slope);
         level.Cage("Cage", -0.77f, 2.3f).TurnedZ(Slope);
-        level.Plank("Gate", Gate.X, Gate.Y, 0.4f, 1.5f).TurnedZ(Slope);
+        level.Plank("Gate", Gate.X, Gate.Y, 0.6f, 1.5f).TurnedZ(Slope);
         level.Pad("SafePad", 2.25f, -3.06f, 1.5f);
         level.WinZone("SafeZone", TagType.Cage, 2.25f, -2.3f, 1.5f, 1.4f);
         level.Tip("Tip_LiftGate", Gate + new Vector3(0.6f, 0, 0) + (Lift * 0.3f), Gate + new Vector3(0.6f, 0, 0) + (Lift * 1.3f));
