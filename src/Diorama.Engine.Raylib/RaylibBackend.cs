@@ -651,14 +651,58 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         var w = RL.Raylib.GetScreenWidth();
         var h = RL.Raylib.GetScreenHeight();
         var size = MathF.Max(14f, MathF.Min(22f, w / 30f));
-        var lines = note.Split('\n');
-        var y = h - ((lines.Length * (size + 4)) + 16);
+        if (!ReferenceEquals(note, wrappedNote) || w != wrappedWidth)
+        {
+            (wrappedNote, wrappedWidth) = (note, w);
+            noteLines = WrapNote(note, w - 24, s => font.Measure(s, size));
+        }
+
+        var lines = noteLines;
+        var y = h - ((lines.Count * (size + 4)) + 16);
         RL.Raylib.DrawRectangle(0, (int)y - 8, w, h - (int)y + 8, new RL.Color(0, 0, 0, 190));
         foreach (var line in lines)
         {
             font.DrawLine(line, new Vector2(12, y), size, RL.Color.White);
             y += size + 4;
         }
+    }
+
+    private string? wrappedNote;
+    private int wrappedWidth;
+    private List<string> noteLines = [];
+
+    /// <summary>
+    /// The note's lines, each cut to fit <paramref name="maxWidth"/> (after a space or a slash where it can, so a
+    /// long file path breaks between folders), so nothing runs off the window.
+    /// </summary>
+    internal static List<string> WrapNote(string text, float maxWidth, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var line in text.Split('\n'))
+        {
+            var rest = line;
+            while (rest.Length > 1 && measure(rest) > maxWidth)
+            {
+                var n = rest.Length - 1;
+                while (n > 1 && measure(rest[..n]) > maxWidth)
+                {
+                    n--;
+                }
+
+                var cut = rest.LastIndexOfAny([' ', '/'], n - 1);
+                if (cut > 0)
+                {
+                    n = cut + 1;
+                }
+
+                lines.Add(rest[..n].TrimEnd());
+                rest = rest[n..];
+            }
+
+            lines.Add(rest);
+        }
+
+        return lines;
     }
 
     /// <summary>Saves the window as it is about to be shown (bars included) as an opaque PNG; logs a failure.</summary>

@@ -63,6 +63,30 @@ public sealed class DragHandleTests : MechanismFixture
     }
 
     [Fact]
+    public void A_plank_dragged_out_from_under_a_sleeping_cage_lets_it_fall()
+    {
+        var plank = Box("Plank", Vector3.Zero, new Vector3(2.2f, 0.5f, 0.6f));
+        plank.GetComponent<Rigidbody>()!.angularDrag = 2;
+        plank.AddComponent<NewDrag>();
+        var cage = Box("Cage", new Vector3(0.3f, 0.75f, 0), new Vector3(1, 1, 0.6f));
+        var rb = cage.GetComponent<Rigidbody>()!;
+        rb.useGravity = true;
+        Seconds(3);
+        Assert.True(rb.IsSleeping(), "the cage has come to rest on the frozen plank and sleeps");
+
+        Press(Screen(new Vector3(-0.8f, 0, 0)));
+        for (var i = 0; i < 40; i++)
+        {
+            MoveBy(new Vector2(-20, 0));
+        }
+
+        Release();
+        Seconds(1);
+        Assert.True(plank.transform.position.X < -1.8f, $"the plank was pulled clear ({plank.transform.position})");
+        Assert.True(cage.transform.position.Y < -2, $"the cage falls instead of hanging at {cage.transform.position}");
+    }
+
+    [Fact]
     public void A_disabled_handle_sends_nothing_does_not_vibrate_and_stays_kinematic()
     {
         var piece = Box("Piece", Vector3.Zero);

@@ -67,7 +67,10 @@ public class DesktopSdkTests
         d.Seconds(1f);
         Click(d.Overlay.CloseButton!);
         Assert.Same(ad, d.Host.Current);
+        var face = d.Overlay.CloseButton!.GetComponent<Image>()!;
+        var waiting = face.color;
         d.Seconds(2.1f);
+        Assert.NotEqual(waiting, face.color); // the button looks usable once it is
         Click(d.Overlay.CloseButton!);
         d.WaitFor(() => completed.Count > 0);
         Assert.Equal([d.Harness.MainThreadId], completed);

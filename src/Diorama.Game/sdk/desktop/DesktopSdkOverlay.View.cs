@@ -8,6 +8,8 @@ namespace Diorama.Game.Sdk;
 public partial class DesktopSdkOverlay
 {
     private const int SortingOrder = 30000;
+    private static readonly Color ButtonColor = new(0.25f, 0.55f, 0.95f);
+    private static readonly Color WaitingButtonColor = new(0.72f, 0.75f, 0.8f);
 
     private GameObject? adPanel;
     private Text? adTitle;
@@ -15,6 +17,7 @@ public partial class DesktopSdkOverlay
     private Text? adCountdown;
     private Button? adClose;
     private Text? adCloseLabel;
+    private Image? adCloseImage;
     private GameObject? linkPanel;
     private Text? linkTitle;
     private Button? linkClose;
@@ -58,6 +61,8 @@ public partial class DesktopSdkOverlay
 
             adCountdown!.text = ad.Finished ? string.Empty : ad.CountdownText.ToString(CultureInfo.InvariantCulture);
             adClose!.interactable = ad.CanClose;
+            // Greyed while the countdown runs, so a click that cannot close it does not look like a dead button.
+            adCloseImage!.color = ad.CanClose ? ButtonColor : WaitingButtonColor;
         }
 
         linkPanel!.SetActive(host.PolicyOpen && ad == null);
@@ -97,6 +102,7 @@ public partial class DesktopSdkOverlay
         adKind = Label(card, "Kind", 40, new Vector2(0.05f, 0.5f), new Vector2(0.95f, 0.7f), new Color(0.35f, 0.35f, 0.4f));
         adCountdown = Label(card, "Countdown", 120, new Vector2(0f, 0.25f), new Vector2(1f, 0.5f), new Color(0.9f, 0.45f, 0.1f));
         (adClose, adCloseLabel) = MakeButton(card, "Btn_Close", new Vector2(0.25f, 0.05f), new Vector2(0.75f, 0.2f), () => Host?.CloseCurrent());
+        adCloseImage = adClose.GetComponent<Image>();
 
         linkPanel = Panel(root.transform, "Links", new Color(0f, 0f, 0f, 0.6f), Vector2.Zero, Vector2.One, Vector2.Zero).gameObject;
         var linkCard = Panel(linkPanel.transform, "Card", Color.white, new Vector2(0.08f, 0.32f), new Vector2(0.92f, 0.68f), Vector2.Zero);
@@ -161,7 +167,7 @@ public partial class DesktopSdkOverlay
 
     private static (Button, Text) MakeButton(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Action onClick)
     {
-        var rt = Panel(parent, name, new Color(0.25f, 0.55f, 0.95f), anchorMin, anchorMax, Vector2.Zero);
+        var rt = Panel(parent, name, ButtonColor, anchorMin, anchorMax, Vector2.Zero);
         rt.GetComponent<Image>()!.cornerRadius = 28f;
         var button = rt.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
