@@ -88,4 +88,42 @@ public sealed class ValidatorTests
         Engine.Object.Instantiate(store.Load<GameObject>("Pieces/DragPlank")!, beside, Quaternion.Identity, level.transform).name = "Plank";
         Assert.Contains("reaches Plank", Assert.Single(ThumbReach.Check(level, camera)));
     }
+
+    public static TheoryData<string, string> Pressed => new()
+    {
+        { "Pieces/DragPlank", "Piece" }, // 54 px thick: long, but too thin for a thumb
+        { "Pieces/RopeHandle", "Piece/Handle" }, // a 55 px knob
+        { "Pieces/Rock", "Piece" }, // a prop the level's drag picker takes, not one that hears the pointer
+    };
+
+    /// <summary>
+    /// A piece placed as the levels place it, with a drag picker beside it, seen through the game's camera: its
+    /// template's pick area makes it a thumb's target; without the area it is named with the press that misses.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Pressed))]
+    public void A_pressed_piece_narrower_than_a_thumb_is_named(string template, string pressed)
+    {
+        using var host = new HeadlessHost();
+        RuntimeHelpers.RunModuleConstructor(typeof(Diorama.Game.App.GameController).Module.ModuleHandle);
+        var store = Resources.UseAssetsRoot(Repo.Assets);
+        var camera = Engine.Object.Instantiate(store.Load<GameObject>("Scenes/Game")!.GetComponentsInChildren<Camera>(true)[0].gameObject).GetComponent<Camera>()!;
+        var root = new GameObject("LevelRoot");
+        var level = new GameObject("L");
+        level.transform.SetParent(root.transform);
+        level.transform.localScale = new Vector3(0.7f);
+        var piece = Engine.Object.Instantiate(store.Load<GameObject>(template)!, level.transform);
+        piece.name = "Piece";
+        piece.transform.localPosition = new Vector3(-0.5f, 1.5f, 0);
+        var picker = Engine.Object.Instantiate(store.Load<GameObject>("Pieces/DragPicker")!, level.transform).GetComponent<Diorama.Game.Mechanisms.DragObject>()!;
+        GameObject? Picked(Vector2 screen) => Diorama.Game.Mechanisms.DragObject.BodyAt(camera, screen, picker.canDrag2.value)?.gameObject;
+
+        Assert.Empty(ThumbReach.Check(level, camera, Picked));
+
+        var target = level.transform.Find(pressed)!;
+        target.GetComponent<PickArea>()!.enabled = false;
+        var problem = Assert.Single(ThumbReach.Check(level, camera, Picked));
+        Assert.StartsWith($"{pressed}: a press at", problem, StringComparison.Ordinal);
+        Assert.Contains("from the widest spot of its press area, reaches nothing", problem);
+    }
 }

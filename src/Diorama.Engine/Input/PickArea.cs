@@ -54,6 +54,18 @@ public sealed class PickArea : Component
     /// <summary>The object a press on this area reaches.</summary>
     public GameObject target => GetComponentInParent<Rigidbody>()?.gameObject ?? gameObject;
 
+    /// <summary>
+    /// The live area a ray picks among those on <paramref name="layerMask"/> that <paramref name="accept"/> takes:
+    /// the one it passes nearest the centre of within <paramref name="maxDistance"/> (the nearer entry breaks a
+    /// tie), or null. For pickers of their own, which decide what they take (the pointer pick takes the areas
+    /// of pieces that hear the pointer).
+    /// </summary>
+    public static PickArea? Nearest(Ray ray, float maxDistance, int layerMask, Predicate<PickArea> accept)
+    {
+        ArgumentNullException.ThrowIfNull(accept);
+        return EngineContext.Current.TryGet<PickAreas>()?.Nearest(ray.origin, ray.direction, maxDistance, layerMask, accept);
+    }
+
     internal override void InternalEnable() => PickAreas.Of(context).Live.Add(this);
 
     internal override void InternalDisable() => PickAreas.Of(context).Live.Remove(this);

@@ -13,7 +13,11 @@ internal sealed class PickAreas
     /// The area a ray picks: of those on <paramref name="layerMask"/> whose target hears the pointer, the one the
     /// ray passes nearest the centre of (the nearer entry breaks a tie), or null.
     /// </summary>
-    public PickArea? Nearest(Vector3 origin, Vector3 direction, float reach, int layerMask)
+    public PickArea? Nearest(Vector3 origin, Vector3 direction, float reach, int layerMask) =>
+        Nearest(origin, direction, reach, layerMask, static a => PointerEvents.ListensToPointer(a.target));
+
+    /// <summary>As <see cref="Nearest(Vector3, Vector3, float, int)"/>, for the areas <paramref name="accept"/> takes.</summary>
+    public PickArea? Nearest(Vector3 origin, Vector3 direction, float reach, int layerMask, Predicate<PickArea> accept)
     {
         PickArea? best = null;
         float bestMiss = float.PositiveInfinity, bestEntry = float.PositiveInfinity;
@@ -24,7 +28,7 @@ internal sealed class PickAreas
                 continue;
             }
 
-            if ((miss < bestMiss || (miss == bestMiss && entry < bestEntry)) && PointerEvents.ListensToPointer(area.target))
+            if ((miss < bestMiss || (miss == bestMiss && entry < bestEntry)) && accept(area))
             {
                 best = area;
                 bestMiss = miss;

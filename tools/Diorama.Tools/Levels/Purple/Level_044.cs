@@ -6,7 +6,8 @@ namespace Diorama.Tools.Levels.Purple;
 /// <summary>The hook and the paw: the paw's rock takes away the cage's floor and lid at once, so hook the balloon on first.</summary>
 public sealed class Level_044 : LevelDef
 {
-    private static readonly Vector3 Balloon = new(-0.7f, 2.1f, 0);
+    // Clear of the paw's tap area by a thumb's half width, so a press beside the balloon takes the balloon.
+    private static readonly Vector3 Balloon = new(-0.25f, 2.1f, 0);
     // The balloon runs ahead of the finger, so the finger stops short of the cage.
     private static readonly Vector3 OverCage = new(0.25f, 2.1f, 0);
     private static readonly Vector3 Paw = new(-2.2f, 2.6f, 0);
