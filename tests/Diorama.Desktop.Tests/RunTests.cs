@@ -287,6 +287,21 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void Escape_over_the_settings_closes_them_and_leaves_the_game_running()
+    {
+        var data = diorama.Folder("data");
+        var script = diorama.Folder("esc-settings.script");
+        File.WriteAllText(script, "4 tap 100 1810\n5 key-down Escape\n5.1 key-up Escape\n"); // the settings button, then Escape
+
+        var run = diorama.Play(data, "--frames", "100000", "--input-script", script, "--quit-at", "7");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data, "diorama.log"));
+        Assert.Contains("click UI", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Escape on the home screen", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_names_the_window_keys_the_scenes_and_how_to_quit_and_each_default_once()
     {
         var run = Diorama.Run("--help");
