@@ -119,6 +119,8 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IOpensLa
         }
 
         StartupTrace.Mark("window: InitWindow returned");
+        // The GL's buffers were made at this size: only a later change of size needs the swapped frames.
+        presentedSize = (RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         RL.Raylib.SetWindowMinSize(135, 240);
         // Escape belongs to the game, not to closing the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
