@@ -40,9 +40,30 @@ public sealed class DesktopStartup
     /// </summary>
     internal void BeginEarly(DesktopOptions options)
     {
+        var starts = new List<Action>();
         foreach (var lane in EarlyLanes)
         {
-            lane.Begin(options);
+            if (lane.Begin(options) is { } start)
+            {
+                starts.Add(start);
+            }
+        }
+
+        // Starting a thread waits until the new one runs, which on a busy machine takes milliseconds each: the
+        // main thread starts one thread that starts the lanes, and goes on to open the window.
+        if (starts.Count > 0)
+        {
+            new Thread(() =>
+            {
+                foreach (var start in starts)
+                {
+                    start();
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "early lanes",
+            }.Start();
         }
     }
 

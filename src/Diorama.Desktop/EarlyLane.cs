@@ -22,11 +22,15 @@ internal sealed class EarlyLane(string name)
         return step;
     }
 
-    public void Begin(DesktopOptions options)
+    /// <summary>
+    /// Marks the lane's steps as begun and returns what starts its thread (null when it was begun already): from
+    /// here on each step is waited for where it is finished, even before the thread runs.
+    /// </summary>
+    public Action? Begin(DesktopOptions options)
     {
         if (running != null)
         {
-            return;
+            return null;
         }
 
         foreach (var step in steps)
@@ -38,7 +42,7 @@ internal sealed class EarlyLane(string name)
         // its workers, with the main thread already waiting on the lanes. Each step keeps its own failure.
         var finished = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         running = finished.Task;
-        new Thread(() =>
+        var thread = new Thread(() =>
         {
             try
             {
@@ -55,7 +59,8 @@ internal sealed class EarlyLane(string name)
         {
             IsBackground = true,
             Name = "early " + Name,
-        }.Start();
+        };
+        return thread.Start;
     }
 
     public void WaitQuietly()

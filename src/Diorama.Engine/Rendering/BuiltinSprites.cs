@@ -5,7 +5,8 @@ namespace Diorama.Engine;
 /// <summary>
 /// The generated sprite set the forms use instead of bitmap art: white shapes tinted by the image colour
 /// (rounded panels with a nine-slice border, circles, icons) and the gold coin. Shapes are drawn from distance
-/// functions with a one-pixel soft edge, so they stay smooth when scaled. Created on first use; main thread.
+/// functions with a one-pixel soft edge, so they stay smooth when scaled. Created on first use; thread-safe (the
+/// start-up paints them on a lane of its own).
 /// </summary>
 public static class BuiltinSprites
 {

@@ -8,7 +8,8 @@ namespace Diorama.Game.UI;
 /// <summary>
 /// The screens' own generated pictures, loaded from ".uisprite" files (<c>{ "shape": "PointDone" }</c>) like any
 /// sprite asset: the three level-strip points (finished with a tick, underway, not yet played), a star and the
-/// win screen's sunburst. Painted once per shape from distance functions with a soft one-texel edge. Main thread.
+/// win screen's sunburst. Painted once per shape from distance functions with a soft one-texel edge. Thread-safe
+/// (the start-up paints them on a lane of its own).
 /// </summary>
 public static class ScreenSprites
 {
