@@ -22,12 +22,6 @@ public sealed class LevelValidator : IAssetValidator
 {
     private static readonly string[] Draggers = ["NewDrag", "DragGear", "DragPhysical", "DragWheel", "Spring", "BallonHanger", "RopeHandlerCollider", "DragGesture", "TapGesture"];
 
-    /// <summary>
-    /// Levels being laid out anew whose pressed pieces still crowd each other (a gate beside the plank it holds):
-    /// the thumb rule skips them until their new layout lands. Take a name out when its level passes.
-    /// </summary>
-    private static readonly string[] ThumbRuleAwaitsLayout = ["Level_002", "Level_003"];
-
     public string Name => "levels";
 
     public IEnumerable<string> Validate(string assetsDir)
@@ -186,7 +180,7 @@ public sealed class LevelValidator : IAssetValidator
         }
 
         var found = texts.SelectMany(s => ScriptReach.Check(s.Text, s.File, name, camera, p => Picked(p) != null))
-            .Concat(ThumbRuleAwaitsLayout.Contains(name) ? [] : ThumbReach.Check(level, camera, Picked).Select(p => $"{file}: {p}"))
+            .Concat(ThumbReach.Check(level, camera, Picked).Select(p => $"{file}: {p}"))
             .ToList();
         Engine.Object.DestroyImmediate(root);
         return found;

@@ -23,7 +23,9 @@ public sealed class Level_002 : LevelDef
         level.Block("PitL", -1.95f, -1.4f, 0.3f, 3.4f);
         level.Block("Ledge", 2.03f, -1.4f, 2.25f, 3.4f);
         level.HeavyPlank("Lid", -0.4f, 0.75f, 2.6f, 0.25f, turnZ: -12);
-        level.Plank("Gate", Gate.X, 0.95f, 0.45f, 1.3f);
+        // The gate's lower half stands against the lid: its press target sits on the upper half, where a thumb
+        // pressing beside it cannot land on the lid.
+        level.Plank("Gate", Gate.X, 0.95f, 0.45f, 1.3f).Set("PickArea", new { center = new Vector3(0, 0.4f, 0) });
         level.Rock("Rock", 0.4f, 1.22f);
         level.Cage("Cage", 2.1f, 0.95f, danger: TagType.Rock);
         level.WinZone("Pit", TagType.Rock, -0.45f, -2.3f, 2.6f, 1.2f);

@@ -30,9 +30,11 @@ public sealed class Level_003 : LevelDef
         level.FirePit("Fire", 0.2f, -3.1f);
         level.Block("WallR", 3.05f, -2.55f, 0.3f, 1.1f);
         level.Pad("SafePad", 2.2f, -3.06f, 1.6f);
-        level.Plank("Flap", FlapCentre.X, FlapCentre.Y, 3.0f, 0.3f).TurnedZ(Slope);
+        // The gate stands on the flap's middle: the flap's press target sits on its free lower end (where the
+        // cage would slide), the gate's on its top, so a thumb beside either cannot land on the other.
+        level.Plank("Flap", FlapCentre.X, FlapCentre.Y, 3.0f, 0.3f).TurnedZ(Slope).Set("PickArea", new { center = new Vector3(0.9f, 0, 0) });
         level.Cage("Cage", CageCentre.X, CageCentre.Y).TurnedZ(Slope);
-        level.Plank("Gate", Gate.X, Gate.Y, 0.45f, 1.2f).TurnedZ(Slope);
+        level.Plank("Gate", Gate.X, Gate.Y, 0.45f, 1.2f).TurnedZ(Slope).Set("PickArea", new { center = new Vector3(0, 0.35f, 0) });
         level.WinZone("SafeZone", TagType.Cage, 2.2f, -2.3f, 1.9f, 1.4f);
         level.Tip("Tip_OpenGate", Gate + new Vector3(0.6f, 0.8f, 0), Gate + new Vector3(1.3f, 1.7f, 0));
     }
