@@ -63,13 +63,7 @@ public sealed class ValidatorTests
     public void A_grab_head_narrower_than_a_thumb_or_crowded_by_a_neighbour_is_named()
     {
         using var host = new HeadlessHost();
-        RuntimeHelpers.RunModuleConstructor(typeof(Diorama.Game.App.GameController).Module.ModuleHandle);
-        var store = Resources.UseAssetsRoot(Repo.Assets);
-        var camera = Engine.Object.Instantiate(store.Load<GameObject>("Scenes/Game")!.GetComponentsInChildren<Camera>(true)[0].gameObject).GetComponent<Camera>()!;
-        var root = new GameObject("LevelRoot");
-        var level = new GameObject("L");
-        level.transform.SetParent(root.transform);
-        level.transform.localScale = new Vector3(0.7f);
+        var (store, camera, level) = StageAtGameCamera();
         var paw = Engine.Object.Instantiate(store.Load<GameObject>("Pieces/Paw")!, level.transform);
         paw.name = "Paw";
         paw.transform.localPosition = new Vector3(1.6f, 2.6f, 0);
@@ -105,13 +99,7 @@ public sealed class ValidatorTests
     public void A_pressed_piece_narrower_than_a_thumb_is_named(string template, string pressed)
     {
         using var host = new HeadlessHost();
-        RuntimeHelpers.RunModuleConstructor(typeof(Diorama.Game.App.GameController).Module.ModuleHandle);
-        var store = Resources.UseAssetsRoot(Repo.Assets);
-        var camera = Engine.Object.Instantiate(store.Load<GameObject>("Scenes/Game")!.GetComponentsInChildren<Camera>(true)[0].gameObject).GetComponent<Camera>()!;
-        var root = new GameObject("LevelRoot");
-        var level = new GameObject("L");
-        level.transform.SetParent(root.transform);
-        level.transform.localScale = new Vector3(0.7f);
+        var (store, camera, level) = StageAtGameCamera();
         var piece = Engine.Object.Instantiate(store.Load<GameObject>(template)!, level.transform);
         piece.name = "Piece";
         piece.transform.localPosition = new Vector3(-0.5f, 1.5f, 0);
@@ -125,5 +113,18 @@ public sealed class ValidatorTests
         var problem = Assert.Single(ThumbReach.Check(level, camera, Picked));
         Assert.StartsWith($"{pressed}: a press at", problem, StringComparison.Ordinal);
         Assert.Contains("from the widest spot of its press area, reaches nothing", problem);
+    }
+
+    /// <summary>The game's camera and an empty level placed and scaled as the level manager places levels.</summary>
+    private static (ResourceStore Store, Camera Camera, GameObject Level) StageAtGameCamera()
+    {
+        RuntimeHelpers.RunModuleConstructor(typeof(Diorama.Game.App.GameController).Module.ModuleHandle);
+        var store = Resources.UseAssetsRoot(Repo.Assets);
+        var camera = Engine.Object.Instantiate(store.Load<GameObject>("Scenes/Game")!.GetComponentsInChildren<Camera>(true)[0].gameObject).GetComponent<Camera>()!;
+        var root = new GameObject("LevelRoot");
+        var level = new GameObject("L");
+        level.transform.SetParent(root.transform);
+        level.transform.localScale = new Vector3(0.7f);
+        return (store, camera, level);
     }
 }
